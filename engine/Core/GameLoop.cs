@@ -1,0 +1,313 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Kesto.Engine;
+
+/// <summary>
+/// Runs the frame: input edges, capped frame time, physics steps of 0.02 s with their
+/// trigger pass, first-frame and every-frame handlers, sequences, the visibility pass,
+/// drawing, end-of-frame waits, destroys and scene loads — in that order.
+/// Same inputs and frame times give the same results, bit for bit.
+/// </summary>
+public sealed class GameLoop
+{
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool Physics)> Overrides = new();
+
+    private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new(StringComparer.Ordinal);
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _frameHandlers = new();
+    private readonly List<Behaviour> _physicsHandlers = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<GameObject> _sceneSwitchScratch = new();
+    private long _creationCounter;
+    private long _behaviourCounter;
+    private bool _destroyedThisFrame;
+    private string? _pendingScene;
+
+    public GameLoop(ulong seed = 1)
+    {
+        Random = new GameRandom(seed);
+        Sequencer = new Sequencer(this);
+        ActiveScene = new Scene(this, "");
+    }
+
+    public GameTime Time { get; } = new();
+
+    public VirtualInput Input { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public Sequencer Sequencer { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Physics steps simulated so far.</summary>
+    public long PhysicsStepCount { get; private set; }
+
+    /// <summary>Rethrow exceptions from handlers instead of logging them (tests use this).</summary>
+    public bool StrictExceptions { get; set; }
+
+    /// <summary>Exceptions thrown by handlers so far (logged unless <see cref="StrictExceptions"/>).</summary>
+    public int HandlerErrors { get; private set; }
+
+    /// <summary>Step 7: the host draws the active scene here.</summary>
+    public event Action<Scene>? Drawing;
+
+    /// <summary>Raised after a scene was built by name.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised after the whole frame, destroys and scene loads included.</summary>
+    public event Action? FrameEnded;
+
+    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a scene by name at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneBuilders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' does not exist.");
+            return;
+        }
+        _pendingScene = name;
+    }
+
+    /// <summary>Loads a scene by name right now (start-up, tests).</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        if (!_sceneBuilders.TryGetValue(name, out var build))
+            throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
+        SwitchScene(name, build);
+        return ActiveScene;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        Input.BeginFrame();
+        Time.BeginFrame(realDeltaSeconds);
+
+        while (Time.TakePhysicsStep()) RunPhysicsStep();
+
+        RunPendingStarts();
+        RunFrameHandlers();
+        Sequencer.RunFramePass();
+        RunVisibilityPass();
+
+        try { Drawing?.Invoke(ActiveScene); }
+        catch (Exception e) when (!StrictExceptions) { Report("drawing", e); }
+
+        Sequencer.RunEndOfFramePass();
+        ApplyDestroys();
+        Sequencer.Compact();
+
+        if (_pendingScene is { } next)
+        {
+            _pendingScene = null;
+            SwitchScene(next, _sceneBuilders[next]);
+        }
+        FrameEnded?.Invoke();
+    }
+
+    internal long NextCreationIndex() => ++_creationCounter;
+
+    internal void Register(Behaviour b)
+    {
+        b.Order = ++_behaviourCounter;
+        _pendingStart.Add(b);
+        var (frame, physics) = Overrides.GetOrAdd(b.GetType(), FindOverrides);
+        if (frame) _frameHandlers.Add(b);
+        if (physics) _physicsHandlers.Add(b);
+    }
+
+    internal void RequestDestroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyRequested) return;
+        obj.IsDestroyRequested = true;
+        _destroyObjects.Add(obj);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _destroyComponents.Add(c);
+    }
+
+    private void RunPhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        PhysicsStepCount++;
+        RunPendingStarts();
+        int count = _physicsHandlers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _physicsHandlers[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.InvokePhysicsStep(); }
+            catch (Exception e) when (!StrictExceptions) { Report(b, e); }
+        }
+        ActiveScene.Physics.RunTriggerPass();
+        Sequencer.RunPhysicsStepPass();
+        Time.InPhysicsStep = false;
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        bool any = false;
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.IsDestroyed) { any = true; continue; }
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            any = true;
+            try { b.InvokeFirstFrame(); }
+            catch (Exception e) when (!StrictExceptions) { Report(b, e); }
+        }
+        if (any) _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+    }
+
+    private void RunFrameHandlers()
+    {
+        int count = _frameHandlers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _frameHandlers[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.InvokeFrame(); }
+            catch (Exception e) when (!StrictExceptions) { Report(b, e); }
+        }
+    }
+
+    private void RunVisibilityPass()
+    {
+        var scene = ActiveScene;
+        var cam = scene.MainCamera;
+        bool haveView = cam is not null && cam.IsActiveAndEnabled;
+        var view = haveView ? cam!.ViewRect : default;
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            bool visible = haveView && r.IsActiveAndEnabled && r.TryGetWorldBounds(out var b) && b.Overlaps(view);
+            if (visible == r.IsVisible) continue;
+            r.IsVisible = visible;
+            var go = r.GameObject;
+            if (!go.ActiveInHierarchy && visible) continue;
+            var components = go.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not Behaviour bh || bh.IsDestroyed) continue;
+                try
+                {
+                    if (visible) bh.OnBecameVisible(); else bh.OnBecameInvisible();
+                }
+                catch (Exception e) when (!StrictExceptions) { Report(bh, e); }
+            }
+        }
+    }
+
+    private void ApplyDestroys()
+    {
+        // Destroy handlers may destroy more; keep going until the lists are empty.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++)
+            {
+                var c = _destroyComponents[i];
+                if (c.IsDestroyed) continue;
+                DisposeComponent(c);
+                c.GameObject.RemoveComponent(c);
+            }
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyObjects.Count; i++) DestroyTree(_destroyObjects[i], detach: true);
+            _destroyObjects.Clear();
+        }
+        if (_destroyedThisFrame)
+        {
+            _destroyedThisFrame = false;
+            _frameHandlers.RemoveAll(static b => b.IsDestroyed);
+            _physicsHandlers.RemoveAll(static b => b.IsDestroyed);
+            _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        }
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) DisposeComponent(comps[i]);
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(go.Transform.GetChild(i).GameObject, detach: false);
+        go.MarkDestroyed();
+        if (!detach) return;
+        var parent = go.Transform.Parent;
+        if (parent is not null)
+        {
+            parent.DetachChild(go.Transform);
+            go.Transform.ClearParentOnDestroy();
+        }
+        else
+        {
+            go.Scene.RemoveRoot(go);
+        }
+    }
+
+    private void DisposeComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _destroyedThisFrame = true;
+        try { c.Dispose(); }
+        catch (Exception e) when (!StrictExceptions) { Report(c, e); }
+    }
+
+    private void SwitchScene(string name, Action<Scene> build)
+    {
+        var old = ActiveScene;
+        _sceneSwitchScratch.Clear();
+        _sceneSwitchScratch.AddRange(old.RootObjects);
+        foreach (var root in _sceneSwitchScratch)
+        {
+            if (root.SurvivesSceneLoad && !root.IsDestroyRequested) continue;
+            DestroyTree(root, detach: true);
+        }
+        _destroyObjects.Clear();
+        _destroyComponents.Clear();
+        ApplyDestroys();
+        _destroyedThisFrame = true;
+        ApplyDestroys();
+
+        var scene = new Scene(this, name);
+        _sceneSwitchScratch.Clear();
+        _sceneSwitchScratch.AddRange(old.RootObjects);
+        foreach (var keep in _sceneSwitchScratch)
+        {
+            old.RemoveRoot(keep);
+            scene.AdoptRoot(keep);
+        }
+        _sceneSwitchScratch.Clear();
+        ActiveScene = scene;
+        build(scene);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void Report(object where, Exception e)
+    {
+        HandlerErrors++;
+        string who = where switch
+        {
+            Component c => $"{c.GetType().Name} on '{c.GameObject.Name}'",
+            _ => where.ToString() ?? "?",
+        };
+        Log.Error($"Error in {who}: {e}");
+    }
+
+    private static (bool, bool) FindOverrides(Type t)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool Overridden(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return (Overridden("OnFrame"), Overridden("OnPhysicsStep"));
+    }
+}

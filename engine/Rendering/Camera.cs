@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Kesto.Engine;
+
+/// <summary>An orthographic camera: it shows 2 × <see cref="OrthographicSize"/> world units of height.</summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get; set; } = 7.5f;
+
+    /// <summary>Width over height of the screen; the host keeps it up to date.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
+    public Color Background { get; set; } = new(0.45f, 0.75f, 0.95f);
+
+    public Rect ViewRect
+    {
+        get
+        {
+            var p = Transform.Position;
+            float h = OrthographicSize * 2f;
+            return Rect.FromCenter(new Vector2(p.X, p.Y), new Vector2(h * Aspect, h));
+        }
+    }
+
+    /// <summary>Screen pixel (origin top-left) to world point.</summary>
+    public Vector2 ScreenToWorld(Vector2 pixel, Vector2 screenSize)
+    {
+        var v = ViewRect;
+        return new Vector2(v.X + pixel.X / screenSize.X * v.Width, v.YMax - pixel.Y / screenSize.Y * v.Height);
+    }
+
+    /// <summary>World point to screen pixel (origin top-left).</summary>
+    public Vector2 WorldToScreen(Vector2 world, Vector2 screenSize)
+    {
+        var v = ViewRect;
+        return new Vector2((world.X - v.X) / v.Width * screenSize.X, (v.YMax - world.Y) / v.Height * screenSize.Y);
+    }
+
+    protected override void OnCreate()
+    {
+        if (Scene.MainCamera is null || Scene.MainCamera.IsDestroyed) Scene.MainCamera = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Scene.MainCamera, this)) Scene.MainCamera = null;
+    }
+}

@@ -1,0 +1,73 @@
+namespace Kesto.Engine;
+
+/// <summary>Frame and physics-step time of one game loop.</summary>
+public sealed class GameTime
+{
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>Longest real frame time the loop accepts; longer frames are cut to this.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Scale of game time against real time; 0 freezes the level.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>The frame rate the host aims for (frames per second); -1 = as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Scaled seconds of this frame, or <see cref="FixedDeltaTime"/> inside a physics step.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds of this frame, whatever the current phase.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Real seconds of this frame (capped like the scaled time).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the loop started (the physics time inside a physics step).</summary>
+    public double Time => InPhysicsStep ? FixedTime : FrameTime;
+
+    /// <summary>Scaled seconds at the start of this frame's every-frame handlers.</summary>
+    public double FrameTime { get; private set; }
+
+    /// <summary>Scaled seconds simulated by physics steps.</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Real seconds since the loop started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Frames run so far; 0 during the first frame.</summary>
+    public long FrameCount { get; private set; } = -1;
+
+    public bool InPhysicsStep { get; internal set; }
+
+    private double _accumulator;
+
+    internal void BeginFrame(double realDelta)
+    {
+        if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        float dt = (float)Math.Min(realDelta, MaximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = dt;
+        UnscaledTime += dt;
+        FrameDeltaTime = dt * _timeScale;
+        FrameTime += FrameDeltaTime;
+        _accumulator += FrameDeltaTime;
+    }
+
+    /// <summary>True while a whole physics step of scaled time is waiting to be simulated.</summary>
+    internal bool TakePhysicsStep()
+    {
+        // A tiny tolerance keeps 0.02 s frames from drifting into skipped steps.
+        if (_accumulator + 1e-9 < FixedDeltaTime) return false;
+        _accumulator -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        return true;
+    }
+}
