@@ -1,0 +1,78 @@
+using System.Text.Json;
+
+namespace Kesto.Game.Data;
+
+/// <summary>
+/// Per-deployment values (ad units, the video network's game id, the remote-config address),
+/// read from "Settings/deployment.json" under the content directory. Every value has a built-in
+/// fallback equal to the shipped file, used when the file or a field is missing or unreadable.
+/// </summary>
+public sealed record DeploymentSettings(
+    string AdmobBanner,
+    string AdmobBannerIngame,
+    string AdmobInter,
+    string AdmobVideo,
+    string QuellGameId,
+    string RemoteConfigUrl)
+{
+    public const string RelativePath = "Settings/deployment.json";
+
+    /// <summary>The values shipped in content/Settings/deployment.json; keep the two identical.</summary>
+    public static DeploymentSettings BuiltIn { get; } = new(
+        AdmobBanner: "ca-app-pub-0000000000000000/1000000001",
+        AdmobBannerIngame: "ca-app-pub-0000000000000000/1000000002",
+        AdmobInter: "ca-app-pub-0000000000000000/1000000003",
+        AdmobVideo: "ca-app-pub-0000000000000000/1000000004",
+        QuellGameId: "1000005",
+        RemoteConfigUrl: "http://localhost:8080/kesto/remote-config.json");
+
+    /// <summary>Reads the settings file of <paramref name="contentDirectory"/>; never throws for a bad or missing file.</summary>
+    public static DeploymentSettings Load(string contentDirectory, Action<string> log)
+    {
+        var path = Path.Combine(contentDirectory, RelativePath);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Deployment settings '{path}' could not be read ({e.Message}); using the built-in values.");
+            return BuiltIn;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log($"Deployment settings '{path}' is not a JSON object; using the built-in values.");
+                return BuiltIn;
+            }
+            var root = document.RootElement;
+            return new DeploymentSettings(
+                Field(root, "admobBanner", BuiltIn.AdmobBanner, path, log),
+                Field(root, "admobBannerIngame", BuiltIn.AdmobBannerIngame, path, log),
+                Field(root, "admobInter", BuiltIn.AdmobInter, path, log),
+                Field(root, "admobVideo", BuiltIn.AdmobVideo, path, log),
+                Field(root, "quellGameId", BuiltIn.QuellGameId, path, log),
+                Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log));
+        }
+        catch (JsonException e)
+        {
+            log($"Deployment settings '{path}' is not valid JSON ({e.Message}); using the built-in values.");
+            return BuiltIn;
+        }
+    }
+
+    private static string Field(JsonElement root, string name, string fallback, string path, Action<string> log)
+    {
+        if (root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
+            && !string.IsNullOrWhiteSpace(value.GetString()))
+        {
+            return value.GetString()!;
+        }
+        log($"Deployment settings '{path}' has no usable \"{name}\"; using the built-in value.");
+        return fallback;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Kesto.Game.Data;
+
+/// <summary>
+/// Built-in deployment values: the main network's ad units, the second video network's game id
+/// and the remote-config address. They are read once, on first use, from the content directory's
+/// deployment settings; the host may call <see cref="Load"/> before that to choose the directory.
+/// </summary>
+public static class GameConfig
+{
+    private static DeploymentSettings? _settings;
+    private static string _contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+    private static Action<string> _log = Console.Error.WriteLine;
+
+    public static string ADMOB_BANNER => Settings.AdmobBanner;
+    public static string ADMOB_BANNER_INGAME => Settings.AdmobBannerIngame;
+    public static string ADMOB_INTER => Settings.AdmobInter;
+    public static string ADMOB_VIDEO => Settings.AdmobVideo;
+
+    /// <summary>Default game id of the second video-ad network.</summary>
+    public static string QUELL_GAME_ID => Settings.QuellGameId;
+
+    /// <summary>Where the desktop remote-config service fetches its values.</summary>
+    public static string REMOTE_CONFIG_URL => Settings.RemoteConfigUrl;
+
+    /// <summary>True once the values are fixed for this process.</summary>
+    public static bool IsLoaded => _settings is not null;
+
+    /// <summary>
+    /// Reads the deployment settings of <paramref name="contentDirectory"/> now. The values are
+    /// fixed once read: a later call changes nothing, logs that and returns false.
+    /// </summary>
+    public static bool Load(string contentDirectory, Action<string>? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(contentDirectory);
+        if (log is not null)
+        {
+            _log = log;
+        }
+        if (_settings is not null)
+        {
+            _log($"Deployment settings are already in use; '{contentDirectory}' was not read.");
+            return false;
+        }
+        _contentDirectory = contentDirectory;
+        _ = Settings;
+        return true;
+    }
+
+    private static DeploymentSettings Settings => _settings ??= DeploymentSettings.Load(_contentDirectory, _log);
+}

@@ -1,0 +1,24 @@
+namespace Kesto.Game.Data;
+
+/// <summary>A count of <paramref name="item"/> has just changed to <paramref name="value"/>.</summary>
+public delegate void ItemChangeHandler(ITEM item, int value);
+
+/// <summary>Static event hub: coin and item counts announce their changes to the HUD and the item panels.</summary>
+public static class GameDelegate
+{
+    /// <summary>Components subscribe when they start and unsubscribe when they are destroyed.</summary>
+    public static event ItemChangeHandler? onItemChange;
+
+    /// <summary>True while at least one component listens to <see cref="onItemChange"/>.</summary>
+    public static bool HasItemChangeSubscribers => onItemChange is not null;
+
+    /// <summary>Announces a new count; does nothing when nobody listens.</summary>
+    public static void RaiseItemChange(ITEM item, int value)
+    {
+        var handlers = onItemChange;
+        if (handlers is not null)
+        {
+            handlers(item, value);
+        }
+    }
+}
