@@ -13,6 +13,7 @@ public static class ArtGenerator
     public static readonly IReadOnlyList<(string Name, Func<AtlasBuilder> Build)> Atlases =
     [
         ("player", PlayerArt.Build),
+        ("ui", UiArt.Build),
     ];
 
     /// <summary>Renders everything into memory; paths are relative to the content folder.</summary>

@@ -46,6 +46,8 @@ public static class Palette
     public static readonly SKColor BoneDark = new(0xC0, 0xB8, 0xA0);
     public static readonly SKColor Cream = new(0xFF, 0xF4, 0xD6);
 
+    public static SKColor Black(byte alpha) => new(0, 0, 0, alpha);
+
     public static SKColor Mix(SKColor a, SKColor b, float t)
     {
         byte L(byte x, byte y) => (byte)Math.Clamp(MathF.Round(x + (y - x) * t), 0, 255);
