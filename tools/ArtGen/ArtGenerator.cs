@@ -14,6 +14,7 @@ public static class ArtGenerator
     [
         ("player", PlayerArt.Build),
         ("ui", UiArt.Build),
+        ("objects", ObjectArt.Build),
     ];
 
     /// <summary>Renders everything into memory; paths are relative to the content folder.</summary>
