@@ -15,6 +15,7 @@ public static class ArtGenerator
         ("player", PlayerArt.Build),
         ("ui", UiArt.Build),
         ("objects", ObjectArt.Build),
+        ("enemies", EnemyArt.Build),
     ];
 
     /// <summary>Renders everything into memory; paths are relative to the content folder.</summary>
