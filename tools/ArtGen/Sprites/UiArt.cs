@@ -1,0 +1,114 @@
+using Kesto.ArtGen.Atlas;
+using Kesto.ArtGen.Drawing;
+using SkiaSharp;
+
+namespace Kesto.ArtGen.Sprites;
+
+/// <summary>Menu and HUD pieces: 9-slice panels and buttons, round icon buttons, HUD icons and the progress bar.</summary>
+public static class UiArt
+{
+    public static readonly string[] ButtonStates = ["normal", "hover", "pressed", "disabled"];
+
+    public static AtlasBuilder Build()
+    {
+        var atlas = new AtlasBuilder("ui", 512);
+        atlas.Add("ui/panel", 64, 64, 0.5f, 0.5f, (c, w, h) => Panel(c, w, h), [22, 22, 22, 22]);
+        atlas.Add("ui/panel_inner", 32, 32, 0.5f, 0.5f, (c, w, h) => PanelInner(c, w, h), [10, 10, 10, 10]);
+        atlas.Add("ui/ribbon", 96, 40, 0.5f, 0.5f, (c, w, h) => Ribbon(c, w, h), [30, 8, 30, 14]);
+        foreach (var state in ButtonStates)
+            atlas.Add($"ui/button/{state}", 96, 48, 0.5f, 0.5f, (c, w, h) => Button(c, w, h, state), [20, 18, 20, 22]);
+        foreach (var icon in Icons.Names)
+            atlas.Add($"ui/round/{icon}", 64, 64, (c, w, h) => RoundButton(c, w, icon));
+        atlas.Add("ui/round/base", 64, 64, (c, w, h) => RoundBase(c, w, RoundColour("base")));
+        atlas.Add("ui/hud/coin", 32, 32, (c, w, h) => HudIcons.Coin(c, 16, 16, 13.5f));
+        atlas.Add("ui/hud/heart", 32, 32, (c, w, h) => HudIcons.Heart(c, 16, 16, 13.5f, Palette.Red));
+        atlas.Add("ui/hud/star_filled", 32, 32, (c, w, h) => HudIcons.StarFilled(c, 16, 17, 14.5f));
+        atlas.Add("ui/hud/star_empty", 32, 32, (c, w, h) => HudIcons.StarEmpty(c, 16, 17, 14.5f));
+        atlas.Add("ui/hud/clock", 32, 32, (c, w, h) => HudIcons.Clock(c, 16, 17, 13.5f));
+        atlas.Add("ui/hud/star_big_filled", 96, 96, (c, w, h) => HudIcons.StarFilled(c, 48, 51, 44f));
+        atlas.Add("ui/hud/star_big_empty", 96, 96, (c, w, h) => HudIcons.StarEmpty(c, 48, 51, 44f));
+        atlas.Add("ui/bar/frame", 64, 24, 0.5f, 0.5f, (c, w, h) => BarFrame(c, w, h), [12, 11, 12, 11]);
+        atlas.Add("ui/bar/fill", 32, 16, 0.5f, 0.5f, (c, w, h) => BarFill(c, w, h), [7, 7, 7, 7]);
+        return atlas;
+    }
+
+    private static void Panel(SKCanvas c, int w, int h)
+    {
+        Ink.RoundRect(c, new SKRect(1.5f, 1.5f, w - 1.5f, h - 1.5f), 18, Palette.Cream, new SKColor(0xF6, 0xDE, 0xB0), 3f);
+        using var inner = Ink.StrokePaint(Palette.TanDark.WithAlpha(0x90), 2f);
+        c.DrawRoundRect(new SKRect(7, 7, w - 7, h - 7), 12, 12, inner);
+        using var lip = Ink.StrokePaint(Palette.White.WithAlpha(0xA0), 2f);
+        c.DrawLine(18, 4.5f, w - 18, 4.5f, lip);
+    }
+
+    private static void PanelInner(SKCanvas c, int w, int h)
+        => Ink.RoundRect(c, new SKRect(1, 1, w - 1, h - 1), 8, new SKColor(0xE8, 0xC8, 0x94), new SKColor(0xF2, 0xD8, 0xA8), 2f);
+
+    private static void Ribbon(SKCanvas c, int w, int h)
+    {
+        using var tails = Ink.Svg($"M2 12 L22 12 L22 36 L2 36 L9 24 Z M{w - 2} 12 L{w - 22} 12 L{w - 22} 36 L{w - 2} 36 L{w - 9} 24 Z");
+        Ink.Shape(c, tails, Palette.RedDark);
+        Ink.RoundRect(c, new SKRect(12, 3, w - 12, 31), 5, Palette.Red);
+        Ink.Line(c, 18, 7, w - 18, 7, 2, Palette.White.WithAlpha(0x70));
+    }
+
+    private static SKColor ButtonColour(string state) => state switch
+    {
+        "hover" => Palette.Lighter(Palette.Green, 0.2f),
+        "pressed" => Palette.Darker(Palette.Green, 0.12f),
+        "disabled" => Palette.Grey,
+        _ => Palette.Green,
+    };
+
+    private static void Button(SKCanvas c, int w, int h, string state)
+    {
+        var colour = ButtonColour(state);
+        bool pressed = state == "pressed";
+        float top = pressed ? 5f : 2f;
+        // the darker base under the face gives the button its thickness; pressed sinks the face into it
+        Ink.RoundRect(c, new SKRect(1.5f, 6, w - 1.5f, h - 1.5f), 14, Palette.Darker(colour, 0.35f), 2.5f);
+        Ink.RoundRect(c, new SKRect(1.5f, top, w - 1.5f, h - (pressed ? 4.5f : 7.5f)), 14,
+            Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.05f), 2.5f);
+        if (state != "disabled")
+            Ink.RoundRect(c, new SKRect(10, top + 4, w - 10, top + 12), 4, Palette.White.WithAlpha(0x60), Palette.White.WithAlpha(0x10), 0);
+    }
+
+    private static SKColor RoundColour(string icon) => icon switch
+    {
+        "close" => Palette.Red,
+        "play" or "next" or "replay" => Palette.Green,
+        "shop" => Palette.Orange,
+        "lock" => Palette.GreyDark,
+        "fire" => Palette.Orange,
+        "jump" => Palette.Blue,
+        _ => Palette.Blue,
+    };
+
+    private static void RoundBase(SKCanvas c, int size, SKColor colour)
+    {
+        float m = size / 2f;
+        Ink.Ellipse(c, m, m + 2, m - 2, m - 3, Palette.Darker(colour, 0.35f), 2.5f);
+        using (var face = Ink.EllipsePath(m, m - 1, m - 2.5f, m - 4))
+            Ink.Shape(c, face, Palette.Lighter(colour, 0.3f), Palette.Darker(colour, 0.05f), 2.5f);
+        Ink.Shine(c, m - 9, m - 15, 10, 4.5f, 0x60);
+    }
+
+    private static void RoundButton(SKCanvas c, int size, string icon)
+    {
+        RoundBase(c, size, RoundColour(icon));
+        Icons.Draw(c, icon, size / 2f, size / 2f - 1, 30);
+    }
+
+    private static void BarFrame(SKCanvas c, int w, int h)
+    {
+        Ink.RoundRect(c, new SKRect(1.5f, 1.5f, w - 1.5f, h - 1.5f), 10, new SKColor(0x4A, 0x3A, 0x5A), new SKColor(0x6A, 0x58, 0x7A), 2.5f);
+        using var inner = Ink.StrokePaint(Palette.Black(0x50), 2);
+        c.DrawRoundRect(new SKRect(5, 5, w - 5, h - 5), 6, 6, inner);
+    }
+
+    private static void BarFill(SKCanvas c, int w, int h)
+    {
+        Ink.RoundRect(c, new SKRect(0.5f, 0.5f, w - 0.5f, h - 0.5f), 7, Palette.Lime, Palette.GreenDark, 0);
+        Ink.RoundRect(c, new SKRect(4, 2.5f, w - 4, 6.5f), 2, Palette.White.WithAlpha(0x80), Palette.White.WithAlpha(0x20), 0);
+    }
+}
