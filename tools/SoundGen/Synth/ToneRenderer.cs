@@ -5,8 +5,8 @@ public static class ToneRenderer
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Filter cutoffs are refreshed this often during sweeps; per-sample exp() is wasted work.</summary>
-    private const int FilterUpdateInterval = 32;
+    /// <summary>Sweeps and filter cutoffs are refreshed this often; per-sample pow/exp is wasted work.</summary>
+    private const int ControlInterval = 16;
 
     /// <summary>
     /// Mixes <paramref name="tone"/> into <paramref name="target"/> starting at sample
@@ -15,32 +15,38 @@ public static class ToneRenderer
     /// </summary>
     public static void Render(Tone tone, float[] target, int offset, NoiseSource noise)
     {
-        int length = (int)Math.Ceiling(tone.TotalSeconds * SampleRate);
+        int length = Math.Min((int)Math.Ceiling(tone.TotalSeconds * SampleRate), target.Length - offset);
+        if (length <= 0) return;
+
         double sweepSeconds = tone.SweepSeconds > 0 ? tone.SweepSeconds : tone.Seconds;
         double endHz = tone.EndHz > 0 ? tone.EndHz : tone.StartHz;
         double pitchRatio = endHz / tone.StartHz;
         double cutoffEnd = tone.LowPassEndHz > 0 ? tone.LowPassEndHz : tone.LowPassHz;
+        double[]? arpeggioRatios = tone.Arpeggio is { Length: > 0 } steps
+            ? Array.ConvertAll(steps, semitones => Math.Pow(2, semitones / 12.0))
+            : null;
+        double vibratoDepth = tone.VibratoCents / 1200 * Math.Log(2);
 
         var lowPass = new LowPassFilter();
         var highPass = new LowPassFilter();
+        if (tone.HighPassHz > 0) highPass.SetCutoff(tone.HighPassHz, SampleRate);
         double phase = 0;
+        double sweptHz = tone.StartHz;
         float held = noise.Next();
 
         for (int i = 0; i < length; i++)
         {
-            int index = offset + i;
-            if (index >= target.Length) break;
             double t = (double)i / SampleRate;
-
-            double sweep = Math.Min(t / sweepSeconds, 1);
-            double hz = tone.StartHz * Math.Pow(pitchRatio, sweep);
-            if (tone.VibratoCents > 0)
-                hz *= Math.Pow(2, tone.VibratoCents / 1200 * Math.Sin(2 * Math.PI * tone.VibratoHz * t));
-            if (tone.Arpeggio is { Length: > 0 } arpeggio)
+            if (i % ControlInterval == 0)
             {
-                int step = (int)(t / tone.ArpeggioStepSeconds) % arpeggio.Length;
-                hz *= Math.Pow(2, arpeggio[step] / 12.0);
+                if (pitchRatio != 1) sweptHz = tone.StartHz * Math.Pow(pitchRatio, Math.Min(t / sweepSeconds, 1));
+                if (tone.LowPassHz > 0 && (i == 0 || cutoffEnd != tone.LowPassHz))
+                    lowPass.SetCutoff(tone.LowPassHz * Math.Pow(cutoffEnd / tone.LowPassHz, Math.Min(t / tone.Seconds, 1)), SampleRate);
             }
+
+            double hz = sweptHz;
+            if (vibratoDepth > 0) hz *= Math.Exp(vibratoDepth * Math.Sin(2 * Math.PI * tone.VibratoHz * t));
+            if (arpeggioRatios is not null) hz *= arpeggioRatios[(int)(t / tone.ArpeggioStepSeconds) % arpeggioRatios.Length];
 
             double increment = hz / SampleRate;
             float value;
@@ -58,25 +64,13 @@ public static class ToneRenderer
             {
                 value = Oscillator.Sample(tone.Wave, phase, Math.Min(increment, 0.5), tone.Duty);
                 phase += increment;
-                phase -= Math.Floor(phase);
+                if (phase >= 1) phase -= Math.Floor(phase);
             }
 
-            if (tone.LowPassHz > 0)
-            {
-                if (i % FilterUpdateInterval == 0)
-                {
-                    double along = Math.Min(t / tone.Seconds, 1);
-                    lowPass.SetCutoff(tone.LowPassHz * Math.Pow(cutoffEnd / tone.LowPassHz, along), SampleRate);
-                }
-                value = lowPass.Process(value);
-            }
-            if (tone.HighPassHz > 0)
-            {
-                if (i == 0) highPass.SetCutoff(tone.HighPassHz, SampleRate);
-                value -= highPass.Process(value);
-            }
+            if (tone.LowPassHz > 0) value = lowPass.Process(value);
+            if (tone.HighPassHz > 0) value -= highPass.Process(value);
 
-            target[index] += (float)(value * tone.Volume * tone.Envelope.LevelAt(t, tone.Seconds));
+            target[offset + i] += (float)(value * tone.Volume * tone.Envelope.LevelAt(t, tone.Seconds));
         }
     }
 }
