@@ -34,9 +34,9 @@ internal sealed class TmxSourceFile
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,
         };
+        using var reader = XmlReader.Create(new StringReader(text), settings);
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
             XDocument doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
             if (doc.Root is null)
                 throw new TmxFormatException(displayName, 1, null, "the file holds no XML element");
@@ -44,7 +44,9 @@ internal sealed class TmxSourceFile
         }
         catch (XmlException ex)
         {
-            throw new TmxFormatException(displayName, ex.LineNumber, null, $"malformed XML: {ex.Message}", ex);
+            // Some refusals (a DOCTYPE) carry no position of their own; the reader still knows where it stopped.
+            int line = ex.LineNumber > 0 ? ex.LineNumber : ((IXmlLineInfo)reader).LineNumber;
+            throw new TmxFormatException(displayName, line, null, $"malformed XML: {ex.Message}", ex);
         }
     }
 
