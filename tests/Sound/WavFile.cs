@@ -7,7 +7,7 @@ namespace Kesto.Tests.Sound;
 /// Independent reader for the WAV files the generator writes: walks the RIFF chunks and
 /// rejects anything that is not consistent, so header mistakes surface as exceptions.
 /// </summary>
-internal sealed record WavFile(int Channels, int SampleRate, int BitsPerSample, short[] Samples)
+public sealed record WavFile(int Channels, int SampleRate, int BitsPerSample, short[] Samples)
 {
     public double Seconds => (double)Samples.Length / SampleRate / Channels;
 

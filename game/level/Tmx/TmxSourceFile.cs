@@ -46,8 +46,23 @@ internal sealed class TmxSourceFile
         {
             // Some refusals (a DOCTYPE) carry no position of their own; the reader still knows where it stopped.
             int line = ex.LineNumber > 0 ? ex.LineNumber : ((IXmlLineInfo)reader).LineNumber;
+            if (line <= 0)
+                line = LineOf(text, "<!DOCTYPE");
             throw new TmxFormatException(displayName, line, null, $"malformed XML: {ex.Message}", ex);
         }
+    }
+
+    /// <summary>1-based line of the first occurrence of <paramref name="marker"/>, or 1 when it is absent.</summary>
+    private static int LineOf(string text, string marker)
+    {
+        int at = text.IndexOf(marker, StringComparison.OrdinalIgnoreCase);
+        if (at < 0)
+            return 1;
+        int line = 1;
+        for (int i = 0; i < at; i++)
+            if (text[i] == '\n')
+                line++;
+        return line;
     }
 
     /// <summary>A path written in this file, made usable for reading. Only ever used to read that one file.</summary>
