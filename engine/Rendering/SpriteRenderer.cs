@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Kesto.Engine;
+
+/// <summary>Draws one sprite at the object's transform; flips come from a negative scale.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Draw the sprite stretched to this size (world units) as a nine-slice; zero = natural size.</summary>
+    public Vector2 DrawSize { get; set; }
+
+    public override bool TryGetWorldBounds(out Rect bounds)
+    {
+        if (Sprite is null)
+        {
+            bounds = default;
+            return false;
+        }
+        var local = Sprite.LocalRect;
+        if (DrawSize != Vector2.Zero)
+            local = new Rect(-Sprite.Pivot.X * DrawSize.X, -Sprite.Pivot.Y * DrawSize.Y, DrawSize.X, DrawSize.Y);
+        var m = Transform.LocalToWorld;
+        var a = Vector2.Transform(local.Min, m);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
+        var c = Vector2.Transform(local.Max, m);
+        var d = Vector2.Transform(new Vector2(local.X, local.YMax), m);
+        bounds = Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        return true;
+    }
+}
