@@ -20,6 +20,9 @@ public abstract class Renderer : Component
     /// <summary>World bounds of what is drawn; false when nothing is drawn.</summary>
     public abstract bool TryGetWorldBounds(out Rect bounds);
 
+    /// <summary>Adds this renderer's quads (world units) for a camera showing <paramref name="view"/>.</summary>
+    public virtual void Draw(DrawList list, Rect view) { }
+
     internal override void OnAttached() => Scene.Renderers.Add(this);
 
     internal override void OnDetached() => Scene.Renderers.Remove(this);

@@ -28,4 +28,7 @@ public sealed class SpriteRenderer : Renderer
         bounds = Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         return true;
     }
+
+    // Quad building lives with the renderer's batching; see the world drawer.
+    public override void Draw(DrawList list, Rect view) => throw new NotImplementedException();
 }
