@@ -17,6 +17,13 @@ public sealed partial class Physics2D
     /// <summary>Pairs that overlapped at the last trigger pass.</summary>
     public int TriggerPairCount => _prevCount;
 
+    /// <summary>The pairs of the last trigger pass as (lower, higher) collider, in event order.</summary>
+    internal void CopyTriggerPairs(List<(Collider2D, Collider2D)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _prevCount; i++) into.Add((_prev[i].A, _prev[i].B));
+    }
+
     internal void RunTriggerPass()
     {
         if (_inTriggerPass) return;
@@ -83,7 +90,7 @@ public sealed partial class Physics2D
                 foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
             }
         }
-        _cur.AsSpan(0, _curCount).Sort(default(TriggerPair.ByKey));
+        SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
     }
 
     private void ConsiderPair(Collider2D a, Collider2D b, long stamp)
@@ -106,7 +113,7 @@ public sealed partial class Physics2D
     {
         if (_prevUnsorted)
         {
-            _prev.AsSpan(0, _prevCount).Sort(default(TriggerPair.ByKey));
+            SpanSort.Sort(_prev.AsSpan(0, _prevCount), default(TriggerPair.ByKey));
             _prevUnsorted = false;
         }
         _exitCount = 0;
