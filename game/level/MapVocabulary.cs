@@ -1,23 +1,27 @@
 namespace Kesto.Game.Level;
 
 /// <summary>
-/// Every name a level map may use: object layer names, custom property names and values, and the
-/// collider layers. Names are compared exactly and case-sensitively. Data only: the level builder
-/// and the map checker both read it, so a new entry has one home.
+/// The words of the level maps: layer names, property names and values, and the XML names the
+/// object walk reads. Every comparison with them is exact and case-sensitive. Data only: the level
+/// builder and the map checker both read it, so a new word has one home.
 /// </summary>
 public static class MapVocabulary
 {
-    /// <summary>Map pixels per grid step of an object position, whatever tile size the map declares.</summary>
-    public const int GridPixels = 32;
+    /// <summary>Map pixels per grid step of the object walk, whatever tile size the map declares.</summary>
+    public const int PixelsPerTile = 32;
 
-    // Collider layers: their shapes become invisible colliders.
-    public const string PhysicsLayer = "physics";
-    public const string TrapLayer = "trap";
+    // Elements and attributes of the map text.
+    public const string TilesetElement = "tileset";
+    public const string ImageElement = "image";
+    public const string ObjectElement = "object";
+    public const string PropertiesElement = "properties";
+    public const string SourceAttribute = "source";
+    public const string NameAttribute = "name";
+    public const string ValueAttribute = "value";
+    public const string XAttribute = "x";
+    public const string YAttribute = "y";
 
-    /// <summary>Object "type" that keeps a shape of a collider layer from making a collider.</summary>
-    public const string NoColliderType = "NoCollider";
-
-    // Layers whose objects each place one thing (or move the player).
+    // Layers whose objects are placed one by one.
     public const string PlayerLayer = "player";
     public const string CheckpointLayer = "checkpoint";
     public const string FinishLayer = "finish";
@@ -33,12 +37,57 @@ public static class MapVocabulary
     public const string PlatformGravityLayer = "platform_gravity";
     public const string PlatformZigzagLayer = "platform_zigzag";
 
-    // Layers whose objects' custom properties choose what is placed.
+    // Layers whose objects are chosen by their custom properties.
     public const string DestroyableBlocksLayer = "destroyable_blocks";
     public const string BonusBlocksLayer = "bonus_blocks";
     public const string HiddenBonusLevelLayer = "hidden_bonus_level";
     public const string EnemiesLayer = "enemies";
 
+    // Block properties: a destroyable block's look and contents, a bonus block's contents.
+    public const string BlockSpriteProperty = "1";
+    public const string BlockItemProperty = "2";
+    public const string BonusItemProperty = "1";
+
+    public const string BlockSprite0 = "0";
+    public const string BlockSprite1 = "1";
+    public const string BlockSprite2 = "2";
+
+    public const string ItemCoin = "coin";
+    public const string ItemStar = "star";
+    public const string ItemMushroom = "mush";
+    public const string ItemFlower = "flower";
+
+    // Bonus-room points.
+    public const string HiddenEnter = "enter";
+    public const string HiddenFall = "fall";
+    public const string HiddenSpawn = "spawn";
+    public const string HiddenExit = "exit";
+
+    // Enemy kinds, in the order they are matched.
+    public const string EnemyWorm = "worm";
+    public const string EnemySnail = "snail";
+    public const string EnemyFrog = "frog";
+    public const string EnemyVBird = "vbird";
+    public const string EnemyCactus = "cactus";
+    public const string EnemyCrab = "crab";
+    public const string EnemyOctopus = "octopus";
+    public const string EnemyBird = "bird";
+    public const string EnemySkeleton = "skeleton";
+    public const string EnemyChain = "chain";
+    public const string EnemySaw = "saw";
+    public const string EnemyFireball = "fireball";
+    public const string EnemySpider = "spider";
+    public const string EnemyTurtle = "turtle";
+    public const string EnemyFlyingFish = "ffish";
+    public const string EnemyHedgehog = "hedgehog";
+    public const string EnemySeaFish = "sea_fish";
+
+    // Collider layers and the object type that opts out of a collider.
+    public const string PhysicsLayer = "physics";
+    public const string TrapLayer = "trap";
+    public const string NoColliderType = "NoCollider";
+
+    // The same words grouped the way the map checker looks them up.
     public static readonly IReadOnlyList<string> ColliderLayers = [PhysicsLayer, TrapLayer];
 
     public static readonly IReadOnlyList<string> SimpleLayers =
@@ -50,40 +99,16 @@ public static class MapVocabulary
 
     public static readonly IReadOnlyList<string> PropertyLayers = [DestroyableBlocksLayer, BonusBlocksLayer, HiddenBonusLevelLayer, EnemiesLayer];
 
-    // Destroyable blocks: property "1" picks the look, "2" the item inside.
-    public const string BlockSpriteProperty = "1";
-    public const string BlockItemProperty = "2";
-
-    /// <summary>Bonus blocks: property "1" picks the item inside.</summary>
-    public const string BonusItemProperty = "1";
-
-    /// <summary>Looks of a destroyable block, TYPE_0 to TYPE_2 in this order.</summary>
-    public static readonly IReadOnlyList<string> BlockSpriteValues = ["0", "1", "2"];
-
-    // Items a block can release.
-    public const string ItemCoin = "coin";
-    public const string ItemStar = "star";
-    public const string ItemMushroom = "mush";
-    public const string ItemFlower = "flower";
+    public static readonly IReadOnlyList<string> BlockSpriteValues = [BlockSprite0, BlockSprite1, BlockSprite2];
 
     public static readonly IReadOnlyList<string> ItemValues = [ItemCoin, ItemStar, ItemMushroom, ItemFlower];
 
-    // Bonus-room points; the property's name does not matter, only its value.
-    public const string BonusEnter = "enter";
-    public const string BonusFall = "fall";
-    public const string BonusSpawn = "spawn";
-    public const string BonusExit = "exit";
-
-    public static readonly IReadOnlyList<string> BonusValues = [BonusEnter, BonusFall, BonusSpawn, BonusExit];
-
-    // Enemy kinds; the property's name does not matter, only its value.
-    public const string EnemySeaFish = "sea_fish";
-    public const string EnemySkeleton = "skeleton";
+    public static readonly IReadOnlyList<string> HiddenValues = [HiddenEnter, HiddenFall, HiddenSpawn, HiddenExit];
 
     /// <summary>Enemy values in the order they are matched.</summary>
     public static readonly IReadOnlyList<string> EnemyValues =
     [
-        "worm", "snail", "frog", "vbird", "cactus", "crab", "octopus", "bird", EnemySkeleton, "chain", "saw",
-        "fireball", "spider", "turtle", "ffish", "hedgehog", EnemySeaFish,
+        EnemyWorm, EnemySnail, EnemyFrog, EnemyVBird, EnemyCactus, EnemyCrab, EnemyOctopus, EnemyBird, EnemySkeleton,
+        EnemyChain, EnemySaw, EnemyFireball, EnemySpider, EnemyTurtle, EnemyFlyingFish, EnemyHedgehog, EnemySeaFish,
     ];
 }

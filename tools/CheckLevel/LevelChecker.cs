@@ -134,7 +134,7 @@ public static class LevelChecker
                 case V.HiddenBonusLevelLayer:
                     foreach (TmxProperty p in obj.Properties)
                     {
-                        if (ExpectValue(layer, obj, p, V.BonusValues, "bonus-room point"))
+                        if (ExpectValue(layer, obj, p, V.HiddenValues, "bonus-room point"))
                         {
                             if (!_bonus.TryGetValue(p.Value, out var list))
                                 _bonus[p.Value] = list = [];
@@ -171,25 +171,25 @@ public static class LevelChecker
 
         private void CheckBonusRoom()
         {
-            bool enter = _bonus.ContainsKey(V.BonusEnter), exit = _bonus.ContainsKey(V.BonusExit);
-            bool fall = _bonus.ContainsKey(V.BonusFall), spawn = _bonus.ContainsKey(V.BonusSpawn);
+            bool enter = _bonus.ContainsKey(V.HiddenEnter), exit = _bonus.ContainsKey(V.HiddenExit);
+            bool fall = _bonus.ContainsKey(V.HiddenFall), spawn = _bonus.ContainsKey(V.HiddenSpawn);
             if (enter && (!exit || !fall))
             {
-                var (obj, layer) = _bonus[V.BonusEnter][0];
-                string missing = string.Join(" and ", new[] { fall ? null : $"\"{V.BonusFall}\"", exit ? null : $"\"{V.BonusExit}\"" }.Where(s => s is not null));
-                Add(Severity.Error, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus-room pipe \"{V.BonusEnter}\" without {missing}");
+                var (obj, layer) = _bonus[V.HiddenEnter][0];
+                string missing = string.Join(" and ", new[] { fall ? null : $"\"{V.HiddenFall}\"", exit ? null : $"\"{V.HiddenExit}\"" }.Where(s => s is not null));
+                Add(Severity.Error, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus-room pipe \"{V.HiddenEnter}\" without {missing}");
             }
             if (exit && !spawn)
             {
-                var (obj, layer) = _bonus[V.BonusExit][0];
-                Add(Severity.Error, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus-room \"{V.BonusExit}\" without \"{V.BonusSpawn}\": the player would come back at the map origin");
+                var (obj, layer) = _bonus[V.HiddenExit][0];
+                Add(Severity.Error, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus-room \"{V.HiddenExit}\" without \"{V.HiddenSpawn}\": the player would come back at the map origin");
             }
             if (!enter && (exit || fall))
             {
-                var (obj, layer) = _bonus[exit ? V.BonusExit : V.BonusFall][0];
-                Add(Severity.Warning, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus room without an \"{V.BonusEnter}\" pipe cannot be reached");
+                var (obj, layer) = _bonus[exit ? V.HiddenExit : V.HiddenFall][0];
+                Add(Severity.Warning, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus room without an \"{V.HiddenEnter}\" pipe cannot be reached");
             }
-            foreach (string single in new[] { V.BonusFall, V.BonusSpawn, V.BonusExit })
+            foreach (string single in new[] { V.HiddenFall, V.HiddenSpawn, V.HiddenExit })
             {
                 if (_bonus.TryGetValue(single, out var list) && list.Count > 1)
                 {
@@ -199,7 +199,7 @@ public static class LevelChecker
             }
             if (_hasSeaFish && (!fall || !exit))
                 Add(Severity.Warning, FindingKind.BonusRoomIncomplete, _firstSeaFish!.Line, _seaFishLayer, _firstSeaFish,
-                    $"\"{V.EnemySeaFish}\" floods the bonus room, but the map has no \"{V.BonusFall}\" and \"{V.BonusExit}\" to size the water");
+                    $"\"{V.EnemySeaFish}\" floods the bonus room, but the map has no \"{V.HiddenFall}\" and \"{V.HiddenExit}\" to size the water");
         }
 
         private void CheckColliderShape(TmxLayer layer, TmxObject obj)

@@ -8,35 +8,38 @@ namespace Kesto.Game.Level;
 public static class TileMapView
 {
     /// <summary>
-    /// Creates one child of <paramref name="parent"/> per tile layer and per image layer, in map
-    /// order (groups walked depth first), each named after its layer and with sorting order
-    /// <paramref name="baseSortingOrder"/> + its place in that order, so later layers draw on top.
-    /// <paramref name="loadTexture"/> gets the resolved path of each picture the map uses, once per path.
-    /// Returns the created objects in that order.
+    /// Creates the map's object under <paramref name="parent"/>, at its origin and named after the
+    /// map file, and returns it. Under it comes one child per tile layer and per image layer, in map
+    /// order (groups walked depth first and folded into their layers), each named after its layer and
+    /// with sorting order <paramref name="baseSortingOrder"/> + its place in that order, so later
+    /// layers draw on top. <paramref name="loadTexture"/> gets the resolved path of each picture the
+    /// map uses, once per path; a picture that fails to load leaves its tiles blank.
     /// </summary>
-    public static IReadOnlyList<GameObject> Build(TmxMap map, Transform parent, Func<string, Texture> loadTexture, int baseSortingOrder = 0)
+    public static GameObject Build(TmxMap map, Transform parent, Func<string, Texture> loadTexture, int baseSortingOrder = 0)
     {
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(loadTexture);
         var catalog = new MapTileCatalog(map, loadTexture);
-        var created = new List<GameObject>();
+        GameObject root = parent.GameObject.CreateChild(Path.GetFileNameWithoutExtension(map.SourceName));
+        root.IsStatic = true;
+        int drawn = 0;
         float ppuX = Math.Max(1, map.TileWidth), ppuY = Math.Max(1, map.TileHeight);
         foreach (TmxLayer layer in map.AllLayers())
         {
-            int order = baseSortingOrder + created.Count;
+            int order = baseSortingOrder + drawn;
             switch (layer)
             {
                 case TmxTileLayer tiles:
                 {
-                    GameObject child = parent.GameObject.CreateChild(layer.Name);
+                    GameObject child = root.CreateChild(layer.Name);
                     child.IsStatic = true;
                     child.AddComponent<TileLayerRenderer>(r =>
                     {
                         r.SortingOrder = order;
                         r.Setup(map, tiles, catalog);
                     });
-                    created.Add(child);
+                    drawn++;
                     break;
                 }
                 case TmxImageLayer { Image.Path: { } path } image:
@@ -44,7 +47,7 @@ public static class TileMapView
                     Texture? texture = TryLoad(map, image, path, loadTexture);
                     if (texture is null)
                         break;
-                    GameObject child = parent.GameObject.CreateChild(layer.Name);
+                    GameObject child = root.CreateChild(layer.Name);
                     child.IsStatic = true;
                     // The picture's top-left corner sits at the layer offset, like the editor draws it.
                     child.Transform.LocalPosition = new Vector3(image.EffectiveOffsetX / ppuX, -image.EffectiveOffsetY / ppuY, 0);
@@ -57,12 +60,12 @@ public static class TileMapView
                     });
                     if (!image.EffectiveVisible)
                         child.SetActive(false);
-                    created.Add(child);
+                    drawn++;
                     break;
                 }
             }
         }
-        return created;
+        return root;
     }
 
     private static Texture? TryLoad(TmxMap map, TmxImageLayer layer, string path, Func<string, Texture> loadTexture)
