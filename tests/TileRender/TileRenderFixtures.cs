@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kesto.Engine;
 using Kesto.Game.Level;
 using Kesto.Game.Level.Tmx;
@@ -14,6 +15,11 @@ internal static class TileRenderFixtures
     public static string Dir => Path.Combine(AppContext.BaseDirectory, "TileRender", "Fixtures");
 
     public static string PathOf(string name) => Path.Combine(Dir, name);
+
+    /// <summary>The shipped maps in the repository's content folder.</summary>
+    public static string ContentMaps => Path.Combine(
+        typeof(TileRenderFixtures).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepositoryRoot").Value!,
+        "content", "Maps");
 
     public static TmxMap Load(string name) => TmxReader.Load(PathOf(name));
 
