@@ -52,8 +52,16 @@ public sealed class DrawList
         return true;
     }
 
-    public static long MakeSortKey(int sortingLayer, int sortingOrder, long sequence) =>
-        ((long)(sortingLayer + 32768) << 48) | ((long)(sortingOrder + 32768) << 32) | (sequence & 0xFFFFFFFFL);
+    /// <summary>
+    /// Packs layer (top 16 bits, signed so that negative layers sort first), order (next 16,
+    /// offset to stay positive) and sequence (low 32). Layer and order are clamped to ±32767.
+    /// </summary>
+    public static long MakeSortKey(int sortingLayer, int sortingOrder, long sequence)
+    {
+        long layer = Math.Clamp(sortingLayer, -32767, 32767);
+        long order = Math.Clamp(sortingOrder, -32767, 32767) + 32768;
+        return (layer << 48) | (order << 32) | (sequence & 0xFFFFFFFFL);
+    }
 
     /// <summary>Sort key plus position in the list, so the sort is stable.</summary>
     private readonly record struct DrawOrder(long Key, int Index) : IComparable<DrawOrder>
