@@ -39,6 +39,7 @@ public sealed class GameSession
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
         var loop = new GameLoop(seed: (ulong)Environment.TickCount64);
+        UIFrontend.Attach(loop);
         var content = new ContentLibrary(contentRoot);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
         GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, options.Level));

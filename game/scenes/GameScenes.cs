@@ -1,4 +1,6 @@
 using Kesto.Engine;
+using Kesto.Game.UI;
+using Kesto.Game.UI.Demo;
 
 namespace Kesto.Game.Scenes;
 
@@ -14,6 +16,8 @@ public static class GameScenes
     public static void RegisterAll(GameLoop loop, SceneContext context)
     {
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
+        var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content.Root));
+        loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));
     }
 
     /// <summary>The first scene: the home screen once it exists, until then the sprite showcase.</summary>
