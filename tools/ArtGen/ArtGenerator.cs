@@ -1,5 +1,6 @@
 using Kesto.ArtGen.Atlas;
 using Kesto.ArtGen.Sprites;
+using Kesto.ArtGen.Tiles;
 
 namespace Kesto.ArtGen;
 
@@ -25,6 +26,7 @@ public static class ArtGenerator
         foreach (var (_, build) in Atlases)
             files.AddRange(RenderAtlas(build));
         files.Add(PlayerRig.Render());
+        files.AddRange(TilesetFiles.RenderAll());
         return files;
     }
 
