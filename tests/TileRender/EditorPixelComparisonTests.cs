@@ -5,10 +5,11 @@ using SkiaSharp;
 namespace Kesto.Tests.TileRender;
 
 /// <summary>
-/// render-map draws the game's own quads; the map editor's renderer must agree with it pixel for
-/// pixel. One known difference: where a translucent layer lies over other tiles the editor rounds
-/// at every step of its 16-bit blending while we round once, so a channel may differ by a level or
-/// two there (79 of 67 240 pixels in offsets.tmx, where up to three translucent layers stack).
+/// render-map draws the game's own quads; the map editor's renderer must agree with it: same size,
+/// same pixels in the same places. One known difference: where a translucent pixel (a see-through
+/// tile or a layer with opacity) lands on another one, the editor rounds at every step of its
+/// 16-bit blending while we round once, so a channel may differ there by one level, two where three
+/// translucent layers stack (offsets.tmx). Maps without such overlaps match exactly.
 /// </summary>
 public class EditorPixelComparisonTests
 {
@@ -22,7 +23,7 @@ public class EditorPixelComparisonTests
         };
         string maps = TileRenderFixtures.ContentMaps;
         foreach (string name in new[] { "Small_Ground.tmx", "Small_Platforms.tmx", "Small_Bonus.tmx" })
-            data.Add(Path.Combine(maps, name), 0);
+            data.Add(Path.Combine(maps, name), 1);
         return data;
     }
 

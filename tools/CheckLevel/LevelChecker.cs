@@ -96,7 +96,7 @@ public static class LevelChecker
                 Add(Severity.Error, FindingKind.NotWholeNumber, obj.Line, layer, obj, "position is not a whole number of pixels; the level builder reads whole numbers");
             var (left, top, right, bottom) = MapPixels();
             bool outside = isCollider
-                ? Right(obj) <= left || obj.X >= right || Bottom(obj) <= top || obj.Top >= bottom
+                ? Right(obj) < left || obj.X >= right || Bottom(obj) < top || obj.Top >= bottom
                 : obj.X < left || obj.X >= right || obj.Y < top || obj.Y >= bottom;
             if (outside)
                 Add(Severity.Error, FindingKind.OutsideMap, obj.Line, layer, obj, $"outside the map ({left}, {top}) to ({right}, {bottom})");
