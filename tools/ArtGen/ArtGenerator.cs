@@ -1,4 +1,5 @@
 using Kesto.ArtGen.Atlas;
+using Kesto.ArtGen.Backgrounds;
 using Kesto.ArtGen.Sprites;
 using Kesto.ArtGen.Tiles;
 
@@ -27,6 +28,7 @@ public static class ArtGenerator
             files.AddRange(RenderAtlas(build));
         files.Add(PlayerRig.Render());
         files.AddRange(TilesetFiles.RenderAll());
+        files.AddRange(BackgroundArt.RenderAll());
         return files;
     }
 

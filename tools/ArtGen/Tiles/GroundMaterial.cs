@@ -119,7 +119,7 @@ public static class GroundMaterial
 
     private static void RedRock(SKCanvas c, TileTheme t)
     {
-        using (var band = WaveBand(0, 0.6f, 6, 0.8f, 0.2f))
+        using (var band = WaveBand(3, 0.8f, 8, 0.8f, 0.2f))
             Ink.Flat(c, band, Palette.Lighter(t.Fill, 0.14f));
         using (var band = WaveBand(13, 0.8f, 16, 0.8f, 1.7f))
             Ink.Flat(c, band, t.FillAccent);
