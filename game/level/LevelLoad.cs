@@ -159,6 +159,6 @@ public sealed partial class LevelLoad : Behaviour
     {
         MapColliders.Generate(map, MapVocabulary.PhysicsLayer, isTrigger: true, tileObjectEllipsePrecision);
         MapColliders.Generate(map, MapVocabulary.TrapLayer, isTrigger: true, tileObjectEllipsePrecision);
-        WalkObjects();
+        WalkObjects(map);
     }
 }

@@ -91,7 +91,7 @@ public sealed class LevelTemplates
     {
         root.Tag = body.Tag;
         root.Layer = body.Layer;
-        var centre = body.Anchor == TemplateAnchor.Centred ? Vector2.Zero : new Vector2(0.5f, body.Size.Y * 0.5f);
+        var centre = body.Anchor == TemplateAnchor.Centred ? Vector2.Zero : new Vector2(0.5f, body.Size.Y * 0.5f - 1f);
         if (sprite is not null)
         {
             root.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
@@ -171,10 +171,11 @@ public sealed class LevelTemplates
     {
         if (_sprites.TryGetValue((name, anchor), out var known)) return known;
         var source = atlas.Get(name);
-        // Standing on the cell: the picture's bottom-centre at (0.5, 0), the middle of the cell's floor.
+        // Standing on the cell: the picture's bottom-centre at (0.5, -1), the middle of the cell's floor.
+        var size = source.WorldSize;
         var pivot = anchor == TemplateAnchor.Centred
             ? new Vector2(0.5f)
-            : new Vector2(0.5f - 0.5f / source.WorldSize.X, 0f);
+            : new Vector2(0.5f - 0.5f / size.X, 1f / size.Y);
         var sprite = new Sprite(source.Name, source.Texture, source.Source, pivot, source.PixelsPerUnit, source.Border);
         _sprites[(name, anchor)] = sprite;
         return sprite;

@@ -7,8 +7,9 @@ namespace Kesto.Game.Level;
 public enum TemplateAnchor
 {
     /// <summary>
-    /// The walk places an object at the bottom-left corner of its map cell; the picture stands on
-    /// that cell, centred on it, and the body is centred on the picture.
+    /// The walk places an object at the top-left corner of the map cell it occupies (where the
+    /// level maps put their points); the picture stands on the floor of that cell, centred on it,
+    /// and the body is centred on the picture.
     /// </summary>
     StandsOnCell,
 
@@ -82,7 +83,7 @@ public static class TemplateValues
     public const string CastleSprite = "objects/castle";
     public const string CastleGateSprite = "objects/castle/gate";
     /// <summary>The flag hangs from the top of the pole, on its right.</summary>
-    public static readonly Vector2 FlagPosition = new(0.5f, 6f);
+    public static readonly Vector2 FlagPosition = new(0.5f, 5f);
     /// <summary>The castle stands this far right of the pole's cell.</summary>
     public static readonly Vector2 CastlePosition = new(8f, 0f);
     public static readonly Vector2 CastleGateTrigger = new(1f, 2f);

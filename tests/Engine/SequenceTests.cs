@@ -186,17 +186,11 @@ public class SequenceTests
         }
         host.StartSequence(Outer());
         var broken = host.StartSequence(Broken());
-        var errors = new List<string>();
-        var oldSink = Log.Sink;
-        Log.Sink = (isError, line) => { if (isError) errors.Add(line); };
-        try
-        {
-            for (int i = 0; i < 5; i++) loop.Tick(0.016);
-        }
-        finally { Log.Sink = oldSink; }
+        // A tap instead of a swapped sink, so tests logging alongside keep their lines.
+        using var errors = new Kesto.Tests.Animation.LogTap("boom");
+        for (int i = 0; i < 5; i++) loop.Tick(0.016);
         Assert.Equal(new[] { "step0", "step1", "step2", "done", "outer" }, log);
         Assert.False(broken.IsRunning);
-        Assert.Single(errors);
-        Assert.Contains("boom", errors[0]);
+        Assert.Single(errors.Lines);
     }
 }
