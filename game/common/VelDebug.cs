@@ -1,0 +1,27 @@
+using System.Numerics;
+using Kesto.Engine;
+
+namespace Kesto.Game.Common;
+
+/// <summary>The ray cast every character controller goes through, with optional debug drawing.</summary>
+public static class VelDebug
+{
+    [ThreadStatic] private static DebugLineBuffer? _lines;
+
+    /// <summary>
+    /// Where rays asked to be drawn are recorded. Null (the default, and what a release
+    /// build keeps) switches recording off; the host sets a buffer when debug drawing is on.
+    /// </summary>
+    public static DebugLineBuffer? Lines
+    {
+        get => _lines;
+        set => _lines = value;
+    }
+
+    /// <summary>The nearest hit of the ray in <paramref name="physics"/>; with <paramref name="drawGizmo"/> the ray is recorded in <paramref name="color"/>.</summary>
+    public static RaycastHit2D RayCast(Physics2D physics, Vector2 rayOriginPoint, Vector2 rayDirection, float rayDistance, LayerMask mask, Color color, bool drawGizmo)
+    {
+        if (drawGizmo) _lines?.AddRay(rayOriginPoint, rayDirection, rayDistance, color);
+        return physics.Raycast(rayOriginPoint, rayDirection, rayDistance, mask);
+    }
+}
