@@ -1,4 +1,4 @@
-using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Flow;
 
@@ -6,20 +6,8 @@ namespace Kesto.Game.Flow;
 /// The game's sound player. Until the sound channels are wired in, every call is a silent
 /// no-op, so gameplay code can already call it where sounds belong.
 /// </summary>
-public sealed class AudioManager : Behaviour
+public sealed class AudioManager : PersistentSingleton<AudioManager>
 {
-    public static AudioManager? Instance { get; private set; }
-
-    protected override void OnCreate()
-    {
-        if (Instance is null || Instance.IsDestroyed) Instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
     public void PlayCharacterJump() { }
 
     public void PlayCharacterShoot() { }

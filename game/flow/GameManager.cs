@@ -11,6 +11,8 @@ public static class GameManager
 
     public static CameraController? _camera;
 
+    public static BackgroundManager? _background;
+
     /// <summary>The player is big (read by blocks).</summary>
     public static bool _isMushroom;
 
