@@ -293,7 +293,7 @@ public sealed class GameLoop
         SceneLoaded?.Invoke(scene);
     }
 
-    private void Report(object where, Exception e)
+    internal void Report(object where, Exception e)
     {
         HandlerErrors++;
         string who = where switch

@@ -12,6 +12,7 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private int _layer;
+    private bool _isStatic;
 
     internal GameObject(Scene scene, string name, bool dormant)
     {
@@ -37,7 +38,16 @@ public sealed class GameObject
     }
 
     /// <summary>Never moves: the physics layer may bucket its colliders once.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            Scene.Physics.OnStaticFlagChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 

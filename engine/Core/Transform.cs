@@ -17,6 +17,9 @@ public sealed class Transform
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
+    /// <summary>Colliders of this object in a physics world; told when the world matrix goes stale.</summary>
+    internal List<Collider2D>? Colliders;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -155,6 +158,7 @@ public sealed class Transform
         // and their versions moved on when they became dirty.
         if (_worldDirty) return;
         _worldDirty = true;
+        if (Colliders is { Count: > 0 }) Physics2D.OnTransformMoved(Colliders);
         foreach (var c in _children) c.MarkDirty();
     }
 }

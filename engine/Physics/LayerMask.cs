@@ -15,11 +15,21 @@ public readonly record struct LayerMask(int Value)
     public static LayerMask FromLayer(int layer) => new(1 << layer);
 
     /// <summary>Mask of the named layers; unknown names add nothing.</summary>
-    public static LayerMask GetMask(params string[] names) => throw new NotImplementedException();
+    public static LayerMask GetMask(params string[] names)
+    {
+        int mask = 0;
+        if (names is null) return new(0);
+        foreach (var name in names)
+        {
+            int layer = PhysicsLayers.Find(name);
+            if (layer >= 0) mask |= 1 << layer;
+        }
+        return new(mask);
+    }
 
     /// <summary>Layer number of a name, or -1 when no layer has that name.</summary>
-    public static int NameToLayer(string name) => throw new NotImplementedException();
+    public static int NameToLayer(string name) => PhysicsLayers.Find(name);
 
     /// <summary>Name of a layer number, or the empty string.</summary>
-    public static string LayerToName(int layer) => throw new NotImplementedException();
+    public static string LayerToName(int layer) => PhysicsLayers.NameOf(layer);
 }

@@ -1,0 +1,116 @@
+namespace Kesto.Engine;
+
+/// <summary>Where a moving collider sits in the <see cref="DynamicHash"/>.</summary>
+internal struct DynamicCells
+{
+    public int X0, Y0, X1, Y1;
+    public DynamicPlacement Placement;
+}
+
+internal enum DynamicPlacement : byte { None, Hashed, Large }
+
+/// <summary>
+/// Spatial hash for colliders that move: a fixed table of buckets keyed by cell. A collider
+/// is re-bucketed only when its bounds leave the cells it occupies; colliders covering many
+/// cells sit in a list every query tests. Buckets only grow, so steady state allocates nothing.
+/// </summary>
+internal sealed class DynamicHash
+{
+    private const int BucketCount = 1024;
+    private const int MaxCellsPerCollider = 16;
+
+    private struct Bucket
+    {
+        public Collider2D[] Items;
+        public int Count;
+    }
+
+    private readonly Bucket[] _buckets = new Bucket[BucketCount];
+    private readonly List<Collider2D> _large = new();
+
+    public DynamicHash(float cellSize) => CellSize = cellSize;
+
+    public float CellSize { get; }
+
+    internal List<Collider2D> Large => _large;
+
+    public static int BucketOf(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (BucketCount - 1));
+
+    public ReadOnlySpan<Collider2D> BucketItems(int bucket)
+    {
+        ref var b = ref _buckets[bucket];
+        return b.Items.AsSpan(0, b.Count);
+    }
+
+    public int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    /// <summary>Cell range of a box, padded like the static grid; false when the box is unusable.</summary>
+    public bool CellRange(in Aabb b, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        if (!b.IsFinite) return false;
+        double inv = 1.0 / CellSize;
+        double fx0 = Math.Floor((b.MinX - StaticGrid.Pad) * inv), fy0 = Math.Floor((b.MinY - StaticGrid.Pad) * inv);
+        double fx1 = Math.Floor((b.MaxX + StaticGrid.Pad) * inv), fy1 = Math.Floor((b.MaxY + StaticGrid.Pad) * inv);
+        if (fx0 < int.MinValue / 2 || fy0 < int.MinValue / 2 || fx1 > int.MaxValue / 2 || fy1 > int.MaxValue / 2) return false;
+        x0 = (int)fx0; y0 = (int)fy0; x1 = (int)fx1; y1 = (int)fy1;
+        return true;
+    }
+
+    /// <summary>Puts the collider where its current bounds say (no-op when its cells did not change).</summary>
+    public void Update(Collider2D c)
+    {
+        ref var cells = ref c.Cells;
+        if (!CellRange(c.Box, out int x0, out int y0, out int x1, out int y1))
+        {
+            // Unusable geometry (NaN, infinite): keep it out of the hash; it is tested in the large list.
+            if (cells.Placement != DynamicPlacement.Large) { Remove(c); _large.Add(c); cells.Placement = DynamicPlacement.Large; }
+            return;
+        }
+        bool large = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
+        if (cells.Placement == DynamicPlacement.Hashed && !large && cells.X0 == x0 && cells.Y0 == y0 && cells.X1 == x1 && cells.Y1 == y1) return;
+        if (cells.Placement == DynamicPlacement.Large && large) return;
+        Remove(c);
+        if (large)
+        {
+            _large.Add(c);
+            cells.Placement = DynamicPlacement.Large;
+            return;
+        }
+        cells = new DynamicCells { X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Placement = DynamicPlacement.Hashed };
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++) Add(BucketOf(x, y), c);
+    }
+
+    public void Remove(Collider2D c)
+    {
+        ref var cells = ref c.Cells;
+        if (cells.Placement == DynamicPlacement.Large) _large.Remove(c);
+        else if (cells.Placement == DynamicPlacement.Hashed)
+        {
+            for (int y = cells.Y0; y <= cells.Y1; y++)
+                for (int x = cells.X0; x <= cells.X1; x++) RemoveFrom(BucketOf(x, y), c);
+        }
+        cells.Placement = DynamicPlacement.None;
+    }
+
+    private void Add(int bucket, Collider2D c)
+    {
+        ref var b = ref _buckets[bucket];
+        b.Items ??= new Collider2D[4];
+        if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
+        b.Items[b.Count++] = c;
+    }
+
+    private void RemoveFrom(int bucket, Collider2D c)
+    {
+        ref var b = ref _buckets[bucket];
+        for (int i = 0; i < b.Count; i++)
+        {
+            if (!ReferenceEquals(b.Items[i], c)) continue;
+            b.Items[i] = b.Items[--b.Count];
+            b.Items[b.Count] = null!;
+            return;
+        }
+    }
+}

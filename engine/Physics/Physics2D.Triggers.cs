@@ -1,0 +1,236 @@
+namespace Kesto.Engine;
+
+// The trigger pass: this step's overlapping pairs (at least one side moving, at least one a
+// trigger, layers not switched off) diffed with the last step's. All events are worked out
+// before any handler runs, so handlers may destroy, disable or add colliders freely.
+public sealed partial class Physics2D
+{
+    private TriggerPair[] _prev = [];
+    private int _prevCount;
+    private bool _prevUnsorted;
+    private TriggerPair[] _cur = [];
+    private int _curCount;
+    private TriggerPair[] _exits = [];
+    private int _exitCount;
+    private bool _inTriggerPass;
+
+    /// <summary>Pairs that overlapped at the last trigger pass.</summary>
+    public int TriggerPairCount => _prevCount;
+
+    internal void RunTriggerPass()
+    {
+        if (_inTriggerPass) return;
+        _inTriggerPass = true;
+        try
+        {
+            Sync();
+            CollectPairs();
+            Diff();
+            Deliver();
+        }
+        finally
+        {
+            _inTriggerPass = false;
+        }
+    }
+
+    private void CollectPairs()
+    {
+        _curCount = 0;
+        for (int i = 0; i < _dynamics.Count; i++)
+        {
+            var a = _dynamics[i];
+            if (a.Kind == ShapeKind.None || !a.Box.IsFinite) continue;
+            long stamp = ++_stamp;
+            a.Stamp = stamp;
+            var box = a.Box;
+            if (BruteForce)
+            {
+                foreach (var b in _statics) ConsiderPair(a, b, stamp);
+                foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
+                continue;
+            }
+            if (_grid.Cols > 0)
+            {
+                _grid.CellRange(box, out int x0, out int y0, out int x1, out int y1);
+                var entries = _grid.Entries;
+                for (int y = y0; y <= y1; y++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = y * _grid.Cols + x;
+                        for (int k = _grid.CellBegin(cell), end = _grid.CellEnd(cell); k < end; k++)
+                        {
+                            ref readonly var e = ref entries[k];
+                            if (!e.Box.Overlaps(box) || e.Collider.StaticGridOwner != this) continue;
+                            ConsiderPair(a, e.Collider, stamp);
+                        }
+                    }
+                }
+                foreach (var b in _grid.Large)
+                    if (b.StaticGridOwner == this) ConsiderPair(a, b, stamp);
+            }
+            if (a.Cells.Placement == DynamicPlacement.Hashed)
+            {
+                ref readonly var r = ref a.Cells;
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int x = r.X0; x <= r.X1; x++)
+                        foreach (var b in _hash.BucketItems(DynamicHash.BucketOf(x, y))) ConsiderPair(a, b, stamp);
+                foreach (var b in _hash.Large) ConsiderPair(a, b, stamp);
+            }
+            else
+            {
+                foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
+            }
+        }
+        _cur.AsSpan(0, _curCount).Sort(default(TriggerPair.ByKey));
+    }
+
+    private void ConsiderPair(Collider2D a, Collider2D b, long stamp)
+    {
+        if (b.Stamp == stamp) return;
+        b.Stamp = stamp;
+        if (!a.IsTrigger && !b.IsTrigger) return;
+        // Two moving colliders meet twice; keep the meeting seen from the older one.
+        if (!b.IsStaticEntry && b.Id < a.Id) return;
+        var ga = a.GameObject;
+        var gb = b.GameObject;
+        if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return;
+        if (!a.Box.Overlaps(b.Box) || !ShapeOverlap.Overlaps(a.View, b.View)) return;
+        if (_curCount == _cur.Length) Array.Resize(ref _cur, Math.Max(16, _cur.Length * 2));
+        _cur[_curCount++] = new TriggerPair(a, b);
+    }
+
+    // Marks each current pair entered or stayed; pairs only in the last set become exits.
+    private void Diff()
+    {
+        if (_prevUnsorted)
+        {
+            _prev.AsSpan(0, _prevCount).Sort(default(TriggerPair.ByKey));
+            _prevUnsorted = false;
+        }
+        _exitCount = 0;
+        var cmp = default(TriggerPair.ByKey);
+        int i = 0, j = 0;
+        while (i < _prevCount || j < _curCount)
+        {
+            int c = i == _prevCount ? 1 : j == _curCount ? -1 : cmp.Compare(_prev[i], _cur[j]);
+            if (c < 0) AddExit(_prev[i++]);
+            else if (c > 0) _cur[j++].State = TriggerPairState.Entered;
+            else
+            {
+                _cur[j++].State = TriggerPairState.Stayed;
+                i++;
+            }
+        }
+        // The last set is no longer needed: it becomes this step's, which the next diff reads.
+        Array.Clear(_prev, 0, _prevCount);
+        (_prev, _cur) = (_cur, _prev);
+        _prevCount = _curCount;
+        _curCount = 0;
+    }
+
+    private void AddExit(in TriggerPair p)
+    {
+        if (_exitCount == _exits.Length) Array.Resize(ref _exits, Math.Max(16, _exits.Length * 2));
+        _exits[_exitCount++] = p;
+    }
+
+    private void Deliver()
+    {
+        for (int i = 0; i < _exitCount; i++)
+        {
+            ref readonly var p = ref _exits[i];
+            Notify(TriggerEvent.Exit, p.A, p.B);
+            Notify(TriggerEvent.Exit, p.B, p.A);
+        }
+        Array.Clear(_exits, 0, _exitCount);
+        _exitCount = 0;
+
+        int count = _prevCount;
+        bool dropped = false;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var wanted = pass == 0 ? TriggerPairState.Entered : TriggerPairState.Stayed;
+            for (int i = 0; i < count; i++)
+            {
+                ref var p = ref _prev[i];
+                if (p.State != wanted) continue;
+                // A handler earlier in this pass may have taken a side out of the world.
+                if (!StillInWorld(p))
+                {
+                    // Without its enter the pair never began: no exit later either.
+                    if (wanted == TriggerPairState.Entered) { p.State = TriggerPairState.Dropped; dropped = true; }
+                    continue;
+                }
+                var kind = pass == 0 ? TriggerEvent.Enter : TriggerEvent.Stay;
+                Notify(kind, p.A, p.B);
+                Notify(kind, p.B, p.A);
+            }
+        }
+        if (dropped) CompactDropped();
+    }
+
+    private bool StillInWorld(in TriggerPair p) =>
+        p.A.World == this && p.B.World == this && p.A.Id == p.Lo && p.B.Id == p.Hi;
+
+    private void CompactDropped()
+    {
+        int n = 0;
+        for (int i = 0; i < _prevCount; i++)
+            if (_prev[i].State != TriggerPairState.Dropped) _prev[n++] = _prev[i];
+        Array.Clear(_prev, n, _prevCount - n);
+        _prevCount = n;
+    }
+
+    private enum TriggerEvent : byte { Enter, Stay, Exit }
+
+    /// <summary>Tells every behaviour of <paramref name="self"/>'s object (enabled or not) about <paramref name="other"/>.</summary>
+    private void Notify(TriggerEvent kind, Collider2D self, Collider2D other)
+    {
+        var go = self.GameObject;
+        var comps = go.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            // Inactive objects get no callbacks; a handler may deactivate this one mid-way.
+            if (!go.ActiveInHierarchy) return;
+            if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEvent.Enter: b.OnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) when (!Scene.Loop.StrictExceptions)
+            {
+                Scene.Loop.Report(b, e);
+            }
+        }
+    }
+
+    /// <summary>Moves the contacts of a collider that changes scenes along with it.</summary>
+    private void HandOverPairs(Collider2D c, Physics2D target)
+    {
+        int n = 0;
+        for (int i = 0; i < _prevCount; i++)
+        {
+            ref var p = ref _prev[i];
+            if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))
+            {
+                if (target._prevCount == target._prev.Length) Array.Resize(ref target._prev, Math.Max(16, target._prev.Length * 2));
+                target._prev[target._prevCount++] = p;
+                target._prevUnsorted = true;
+            }
+            else
+            {
+                _prev[n++] = p;
+            }
+        }
+        Array.Clear(_prev, n, _prevCount - n);
+        _prevCount = n;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Kesto.Engine;
+
+internal enum ShapeKind : byte
+{
+    /// <summary>No area and no segments (too few points); never hit.</summary>
+    None,
+    Circle,
+    /// <summary>Closed polygon, either winding, convex or not.</summary>
+    Polygon,
+    /// <summary>Open chain of segments.</summary>
+    Chain,
+}
+
+/// <summary>A world-space shape as the narrowphase sees it: a collider's cached geometry or a query shape.</summary>
+internal readonly ref struct ShapeView
+{
+    public readonly ShapeKind Kind;
+    public readonly ReadOnlySpan<Vector2> Points;
+    public readonly Vector2 Center;
+    public readonly float Radius;
+    public readonly bool Convex;
+
+    public ShapeView(ShapeKind kind, ReadOnlySpan<Vector2> points, Vector2 center, float radius, bool convex)
+    {
+        Kind = kind; Points = points; Center = center; Radius = radius; Convex = convex;
+    }
+
+    public static ShapeView Circle(Vector2 center, float radius) => new(ShapeKind.Circle, default, center, radius, true);
+
+    public static ShapeView ConvexPolygon(ReadOnlySpan<Vector2> points) => new(ShapeKind.Polygon, points, default, 0f, true);
+}
