@@ -140,12 +140,12 @@ public class PathMovement : Behaviour
         _currentPoint?.MoveNext();
     }
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.GameObject.GetComponent<CharacterController2D>() is not null) _collidingWithPlayer = true;
     }
 
-    protected internal override void OnTriggerExit(Collider2D other)
+    protected override void OnTriggerExit(Collider2D other)
     {
         if (other.GameObject.GetComponent<CharacterController2D>() is not null) _collidingWithPlayer = false;
     }

@@ -16,7 +16,7 @@ public sealed class SurfaceModifier : Behaviour
     /// <summary>Horizontal push per step, and the height of an upward launch.</summary>
     public Vector2 AddedForce;
 
-    protected internal override void OnTriggerStay(Collider2D other)
+    protected override void OnTriggerStay(Collider2D other)
     {
         var controller = other.GameObject.GetComponent<CharacterController2D>();
         if (controller is null) return;

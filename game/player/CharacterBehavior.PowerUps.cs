@@ -260,7 +260,7 @@ public partial class CharacterBehavior : CanTakeDamage
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         var obj = other.GameObject;
         if (obj.Transform.Parent?.GameObject.Name == "trap") LevelManager.Instance?.KillPlayer();
@@ -279,9 +279,9 @@ public partial class CharacterBehavior : CanTakeDamage
         }
     }
 
-    protected internal override void OnTriggerStay(Collider2D other) { }
+    protected override void OnTriggerStay(Collider2D other) { }
 
-    protected internal override void OnTriggerExit(Collider2D other)
+    protected override void OnTriggerExit(Collider2D other)
     {
         var obj = other.GameObject;
         if (obj.GetComponent<HiddenObject>() is not null) canGoThrough = false;

@@ -476,15 +476,15 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider2D other)
+    protected override void OnTriggerEnter(Collider2D other)
     {
         var volume = VolumeParametersOf(other.GameObject);
         if (volume is not null) _overrideParameters = volume;
     }
 
-    protected internal override void OnTriggerStay(Collider2D other) { }
+    protected override void OnTriggerStay(Collider2D other) { }
 
-    protected internal override void OnTriggerExit(Collider2D other)
+    protected override void OnTriggerExit(Collider2D other)
     {
         if (VolumeParametersOf(other.GameObject) is not null) _overrideParameters = null;
     }
