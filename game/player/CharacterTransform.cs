@@ -25,7 +25,7 @@ public sealed class CharacterTransform : Behaviour
     /// <summary>The look in use.</summary>
     public SpriteTransform? currentTransform;
 
-    public void Transform(bool isSpecial)
+    public new void Transform(bool isSpecial)
     {
         var look = isSpecial ? spriteSpecial : spriteNormal;
         currentTransform = look;

@@ -302,6 +302,7 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
             ? PlatformMask & ~OneWayPlatformMask & ~MovingOneWayPlatformMask
             : PlatformMask;
         bool draw = Parameters.DrawRaycastsGizmos;
+        float maxSlope = Parameters.MaximumSlopeAngle;
 
         float smallest = _largeValue;
         int smallestIndex = 0;
@@ -309,7 +310,10 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
         for (int i = 0; i < count; i++)
         {
             var origin = Vector2.Lerp(left, right, (float)i / (count - 1));
-            hits[i] = VelDebug.RayCast(Physics, origin, -Vector2.UnitY, rayLength, mask, BelowRayColor, draw);
+            var hit = VelDebug.RayCast(Physics, origin, -Vector2.UnitY, rayLength, mask, BelowRayColor, draw);
+            // A surface steeper than the limit is a wall, never a floor: without this the
+            // leading ray would lift the box up a steep face the side rays just stopped it at.
+            hits[i] = hit && MathF.Abs(AngleFromUp(hit.Normal)) > maxSlope ? default : hit;
             // The closest floor lies at the row's own height: nothing can be closer. A missed
             // ray has no point, so it never ends the row.
             var best = hits[smallestIndex];
