@@ -26,12 +26,22 @@ public sealed class Sequence
 
     public bool IsRunning { get; private set; } = true;
 
-    /// <summary>Ends the sequence; it never resumes.</summary>
+    /// <summary>True while the routine's own step runs; a stop from inside it disposes afterwards.</summary>
+    internal bool Advancing;
+
+    /// <summary>Ends the sequence; it never resumes. The routine's finally blocks run now.</summary>
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
         Owner.Sequences?.Remove(this);
+        if (!Advancing) DisposeRoutine();
+    }
+
+    internal void DisposeRoutine()
+    {
+        try { Routine.Dispose(); }
+        catch (Exception e) { Log.Error($"Sequence of '{Owner.GameObject.Name}' failed while ending: {e}"); }
     }
 
     internal void Finish() => IsRunning = false;

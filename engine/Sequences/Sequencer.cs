@@ -75,6 +75,7 @@ public sealed class Sequencer
     private void Advance(Sequence s)
     {
         bool more;
+        s.Advancing = true;
         try
         {
             more = s.Routine.MoveNext();
@@ -84,7 +85,15 @@ public sealed class Sequencer
             Log.Error($"Sequence of '{s.Owner.GameObject.Name}' failed: {e}");
             more = false;
         }
-        if (!s.IsRunning) return; // stopped from inside its own step
+        finally
+        {
+            s.Advancing = false;
+        }
+        if (!s.IsRunning)
+        {
+            s.DisposeRoutine(); // stopped from inside its own step
+            return;
+        }
         if (!more)
         {
             s.Stop();

@@ -21,7 +21,11 @@ public static class VelDebug
     /// <summary>The nearest hit of the ray in <paramref name="physics"/>; with <paramref name="drawGizmo"/> the ray is recorded in <paramref name="color"/>.</summary>
     public static RaycastHit2D RayCast(Physics2D physics, Vector2 rayOriginPoint, Vector2 rayDirection, float rayDistance, LayerMask mask, Color color, bool drawGizmo)
     {
-        if (drawGizmo) _lines?.AddRay(rayOriginPoint, rayDirection, rayDistance, color);
+        if (drawGizmo) DrawRay(rayOriginPoint, rayDirection, rayDistance, color);
         return physics.Raycast(rayOriginPoint, rayDirection, rayDistance, mask);
     }
+
+    /// <summary>Records a ray of <paramref name="distance"/> along <paramref name="direction"/> when debug drawing is on.</summary>
+    public static void DrawRay(Vector2 origin, Vector2 direction, float distance, Color color) =>
+        _lines?.AddRay(origin, direction, distance, color);
 }

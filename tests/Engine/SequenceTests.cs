@@ -84,6 +84,49 @@ public class SequenceTests
         }
     }
 
+    private static IEnumerable<Wait> Guarded(List<string> log, Func<bool>? stopInside = null, Sequence[]? self = null)
+    {
+        try
+        {
+            while (true)
+            {
+                log.Add("step");
+                if (stopInside?.Invoke() == true) self![0].Stop();
+                yield return Wait.NextFrame;
+            }
+        }
+        finally
+        {
+            log.Add("cleanup");
+        }
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop-inside")]
+    public void An_ended_sequence_runs_its_cleanup_once(string how)
+    {
+        var (loop, host) = NewHost();
+        var log = new List<string>();
+        var self = new Sequence[1];
+        int steps = 0;
+        self[0] = host.StartSequence(Guarded(log, how == "stop-inside" ? () => ++steps == 2 : null, self));
+        loop.Tick(0.016);
+        switch (how)
+        {
+            case "stop": self[0].Stop(); break;
+            case "deactivate": host.GameObject.SetActive(false); break;
+            case "destroy": host.GameObject.Destroy(); break;
+        }
+        loop.Tick(0.016);
+        loop.Tick(0.016);
+        Assert.False(self[0].IsRunning);
+        Assert.Equal(1, log.Count(l => l == "cleanup"));
+        Assert.Equal("cleanup", log[^1]);
+    }
+
     [Fact]
     public void Destroying_the_object_ends_its_sequences_at_frame_end()
     {
