@@ -4,20 +4,33 @@ using Kesto.Game.Player;
 
 namespace Kesto.Game.Flow;
 
-/// <summary>The level's respawn point and the entry point of a player's death.</summary>
+/// <summary>
+/// The level's respawn point and the death-and-respawn sequence. Created before the level
+/// builder, which sets the first respawn point while it walks the map.
+/// </summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? Instance { get; private set; }
+    public const string PlayerTag = "Player";
 
-    private CharacterBehavior? _player;
+    /// <summary>Seconds of game time between a death and the respawn.</summary>
+    public const float RespawnDelay = 1f;
+
+    public static LevelManager? Instance;
+
+    /// <summary>The player object (the object tagged "Player"), found at creation.</summary>
+    public GameObject? _player;
 
     /// <summary>Where the player reappears after a death.</summary>
     public Vector3 currentCheckPoint;
 
     protected override void OnCreate()
     {
+        var tagged = new List<GameObject>(1);
+        Scene.FindWithTag(PlayerTag, tagged);
+        _player = tagged.Count > 0 ? tagged[0] : null;
         Instance = this;
-        _player = Scene.FindComponent<CharacterBehavior>();
+        Time.TargetFrameRate = 60;
+        Time.TimeScale = 1f;
     }
 
     protected override void OnDestroyed()
@@ -25,18 +38,51 @@ public sealed class LevelManager : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>The player dies; a dead player is not killed twice.</summary>
+    /// <summary>Starts the death sequence: a pause of <see cref="RespawnDelay"/>, then the respawn.</summary>
     public void KillPlayer()
     {
-        _player ??= Scene.FindComponent<CharacterBehavior>();
-        if (_player is null || _player.BehaviorState.IsDead) return;
-        _player.Kill();
+        Log.Info("Player died; respawning at the current checkpoint.");
+        StartSequence(KillPlayerCo());
     }
 
-    /// <summary>Puts the player back at the respawn point, small.</summary>
+    private CharacterBehavior? Character => _player is { IsDestroyed: false } p ? p.GetComponent<CharacterBehavior>() : null;
+
+    private IEnumerable<Wait> KillPlayerCo()
+    {
+        Character?.Kill();
+        if (GameManager._camera is { } follow) follow.FollowsPlayer = false;
+        yield return Wait.Seconds(RespawnDelay);
+        SpawnPlayer();
+    }
+
+    /// <summary>Puts the player back at <see cref="currentCheckPoint"/> and restores the level's backgrounds.</summary>
     public void SpawnPlayer()
     {
-        _player ??= Scene.FindComponent<CharacterBehavior>();
-        _player?.RespawnAt(currentCheckPoint);
+        if (_player is null || _player.IsDestroyed)
+        {
+            Log.Info("No player object to respawn.");
+            return;
+        }
+        if (GameManager._camera is { } controller)
+        {
+            controller.FollowsPlayer = true;
+            var c = controller.Transform.Position;
+            controller.JumpCamera(new Vector3(currentCheckPoint.X, c.Y, c.Z));
+        }
+        else if (Scene.MainCamera is { } camera)
+        {
+            var c = camera.Transform.Position;
+            camera.Transform.Position = new Vector3(currentCheckPoint.X, c.Y, c.Z);
+        }
+        if (Character is { } character)
+        {
+            character.RespawnAt(currentCheckPoint);
+            character.RevertToNormal();
+        }
+        else
+        {
+            _player.Transform.Position = currentCheckPoint;
+        }
+        GameManager._background?.RevertBackground();
     }
 }

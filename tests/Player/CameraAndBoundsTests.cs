@@ -74,7 +74,7 @@ public class CameraAndBoundsTests
     }
 
     [Fact]
-    public void Falling_out_of_the_bottom_bound_kills_once_and_stops_the_checks()
+    public void Falling_out_of_the_bottom_bound_kills_once_and_the_player_comes_back_at_the_last_safe_ground()
     {
         var w = new PlayerTestWorld(new InputTimeline().Add(600, 1f));
         w.Box(-20, -1, 22, 1);
@@ -84,21 +84,34 @@ public class CameraAndBoundsTests
         float bottom = CameraY - CameraController.BoundsHeight / 2f;
         float half = PlayerTuning.ColliderSize.Y * CharacterBehavior.SmallScale / 2f;
         float? heldAt = null;
-        int deadFrames = 0;
+        bool clampedWhileDead = false, leftTheEdge = false;
         w.Drive(() =>
         {
             if (!player.BehaviorState.IsDead) return;
-            if (deadFrames++ == 0) heldAt = player.Transform.Position.Y;
+            float y = player.Transform.Position.Y;
+            if (heldAt is null) heldAt = y;
+            else if (y != bottom + half) leftTheEdge = true;
+            else if (leftTheEdge) clampedWhileDead = true;
         });
-
+        int sequencesBefore = -1;
+        w.Drive(() => { if (!player.BehaviorState.IsDead) sequencesBefore = w.Loop.Sequencer.RunningCount; });
         int frames = w.Runner.RunUntil(() => player.BehaviorState.IsDead, 600);
+        // One death sequence started, however many frames the player spent past the edge.
+        Assert.Equal(sequencesBefore + 1, w.Loop.Sequencer.RunningCount);
         Assert.True(frames > 0, "the fall never killed");
         Assert.Equal(bottom + half, heldAt!.Value, 3);
         Assert.Equal(0, player.Health);
+        Assert.False(camera.FollowsPlayer);
+        var respawnPoint = w.Level.currentCheckPoint;
+        Assert.True(respawnPoint.X > 0f && respawnPoint.X < 2f, $"last safe ground at {respawnPoint}");
 
-        // Dead: no more holding at the edge; the body falls out of the level.
-        w.RunSeconds(3f);
-        Assert.True(player.Transform.Position.Y < bottom - 5f);
-        Assert.True(player.BehaviorState.IsDead);
+        // Dead for a second: thrown up and falling through everything, never held again.
+        int deadFrames = w.Runner.RunUntil(() => !player.BehaviorState.IsDead, 120);
+        Assert.InRange(deadFrames, 55, 65);
+        Assert.True(leftTheEdge);
+        Assert.False(clampedWhileDead);
+        Assert.Equal(respawnPoint, player.Transform.Position);
+        Assert.Equal(PlayerTuning.MaxHealth, player.Health);
+        Assert.True(camera.FollowsPlayer);
     }
 }
