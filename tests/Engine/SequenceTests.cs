@@ -186,14 +186,12 @@ public class SequenceTests
         }
         host.StartSequence(Outer());
         var broken = host.StartSequence(Broken());
-        var errors = new List<string>();
-        var oldSink = Log.Sink;
-        Log.Sink = (isError, line) => { if (isError) errors.Add(line); };
-        try
+        IReadOnlyList<string> errors;
+        using (var tap = new Kesto.Tests.Animation.LogTap("Sequence of 'h' failed"))
         {
             for (int i = 0; i < 5; i++) loop.Tick(0.016);
+            errors = tap.Lines;
         }
-        finally { Log.Sink = oldSink; }
         Assert.Equal(new[] { "step0", "step1", "step2", "done", "outer" }, log);
         Assert.False(broken.IsRunning);
         Assert.Single(errors);

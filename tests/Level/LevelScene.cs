@@ -20,13 +20,13 @@ internal sealed class LevelScene : IDisposable
 
     private static readonly Lazy<LevelTemplates> SharedTemplates = new(() => LevelTemplates.Load(RepositoryContent));
     private readonly TempDirectory _content = new();
-    private readonly Action<bool, string> _previousSink = Log.Sink;
+    // Listens without replacing the sink, so tests logging in parallel keep their own listeners.
+    private readonly Kesto.Tests.Animation.LogTap _log = new("");
 
     public LevelScene()
     {
         PlayerStore.Current = KeyValueStore.InMemory();
         GameAnalytics.Logger = Analytics;
-        Log.Sink = (_, line) => LogLines.Add(line);
         Directory.CreateDirectory(Path.Combine(_content.Path, "Maps"));
         Runner = new HeadlessRunner();
         Loop.StrictExceptions = true;
@@ -49,7 +49,7 @@ internal sealed class LevelScene : IDisposable
     public GameObject Player { get; }
     public LevelManager Manager { get; }
     public RecordingAnalytics Analytics { get; } = new();
-    public List<string> LogLines { get; } = [];
+    public IReadOnlyList<string> LogLines => _log.Lines;
     public string ContentDirectory => _content.Path;
 
     public void WriteMap(int level, string text) =>
@@ -79,7 +79,7 @@ internal sealed class LevelScene : IDisposable
     {
         PlayerStore.Current = KeyValueStore.InMemory();
         GameAnalytics.Logger = GameAnalytics.Fallback;
-        Log.Sink = _previousSink;
+        _log.Dispose();
         GameManager._levelLoad = null;
         GameManager._background = null;
         LevelManager.Instance = null;
