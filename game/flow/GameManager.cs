@@ -1,6 +1,7 @@
 using Kesto.Engine;
 using Kesto.Game.Data;
 using Kesto.Game.Level;
+using Kesto.Game.Player;
 
 namespace Kesto.Game.Flow;
 
@@ -13,8 +14,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The level builder; set by the builder at its creation.</summary>
     public static LevelLoad? _levelLoad;
 
-    /// <summary>The level's camera; set by the camera at its creation.</summary>
-    public static Camera? _camera;
+    /// <summary>The level's camera controller; set by the camera at its creation.</summary>
+    public static CameraController? _camera;
 
     /// <summary>The background manager; set on its first frame.</summary>
     public static BackgroundManager? _background;

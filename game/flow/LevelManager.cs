@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Player;
 
 namespace Kesto.Game.Flow;
 
@@ -44,8 +45,12 @@ public sealed class LevelManager : Behaviour
         StartSequence(KillPlayerCo());
     }
 
+    private CharacterBehavior? Character => _player is { IsDestroyed: false } p ? p.GetComponent<CharacterBehavior>() : null;
+
     private IEnumerable<Wait> KillPlayerCo()
     {
+        Character?.Kill();
+        if (GameManager._camera is { } follow) follow.FollowsPlayer = false;
         yield return Wait.Seconds(RespawnDelay);
         SpawnPlayer();
     }
@@ -58,13 +63,26 @@ public sealed class LevelManager : Behaviour
             Log.Info("No player object to respawn.");
             return;
         }
-        var camera = Scene.MainCamera;
-        if (camera is not null)
+        if (GameManager._camera is { } controller)
+        {
+            controller.FollowsPlayer = true;
+            var c = controller.Transform.Position;
+            controller.JumpCamera(new Vector3(currentCheckPoint.X, c.Y, c.Z));
+        }
+        else if (Scene.MainCamera is { } camera)
         {
             var c = camera.Transform.Position;
             camera.Transform.Position = new Vector3(currentCheckPoint.X, c.Y, c.Z);
         }
-        _player.Transform.Position = currentCheckPoint;
+        if (Character is { } character)
+        {
+            character.RespawnAt(currentCheckPoint);
+            character.RevertToNormal();
+        }
+        else
+        {
+            _player.Transform.Position = currentCheckPoint;
+        }
         GameManager._background?.RevertBackground();
     }
 }
