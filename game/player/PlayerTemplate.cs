@@ -26,10 +26,11 @@ public static class PlayerTemplate
     public static ObjectTemplate Create(PlayerArt art)
     {
         var fireball = FireballTemplate.Create(art.Atlas);
-        return new ObjectTemplate(Name, root => Build(root, art, fireball));
+        var animations = PlayerAnimations.CreateController(art);
+        return new ObjectTemplate(Name, root => Build(root, art, fireball, animations));
     }
 
-    private static void Build(GameObject root, PlayerArt art, ObjectTemplate fireball)
+    private static void Build(GameObject root, PlayerArt art, ObjectTemplate fireball, AnimatorController animations)
     {
         root.Tag = Tag;
         root.Layer = PhysicsLayers.Player;
@@ -56,10 +57,8 @@ public static class PlayerTemplate
         var transform = root.AddComponent<CharacterTransform>();
         AddBodyParts(root, art, transform);
 
-        root.AddComponent<Animator>(a =>
-        {
-            foreach (var (name, type) in AnimatorParameters) a.AddParameter(name, type);
-        });
+        // The controller declares every parameter in AnimatorParameters.
+        root.AddComponent<Animator>(a => a.Controller = animations);
 
         root.AddComponent<CharacterBehavior>(b =>
         {
@@ -79,6 +78,8 @@ public static class PlayerTemplate
             s.shootPosition = muzzle.Transform;
             s._bullet = fireball;
         });
+
+        root.AddComponent<PlayerAnimationPace>();
 
         root.AddComponent<PlayerBounds>(p =>
         {
@@ -125,10 +126,13 @@ public static class PlayerTemplate
     {
         transform.spriteNormal = Look(art.Atlas, "normal");
         transform.spriteSpecial = Look(art.Atlas, "flower");
+        // Made in the rig's draw order, then hung on their parents: parts that end up with
+        // the same sorting order still draw in the rig's order.
+        var made = new Dictionary<string, (GameObject Object, RigPart Part)>();
         foreach (var part in art.Rig.Parts)
         {
             var child = root.CreateChild(part.Part);
-            child.Transform.LocalPosition = new Vector3(part.X, part.Y, 0f);
+            made[part.Part] = (child, part);
             var renderer = child.AddComponent<SpriteRenderer>(r =>
             {
                 r.SortingOrder = part.Order;
@@ -147,6 +151,13 @@ public static class PlayerTemplate
                 case "calf1": transform.calf1 = renderer; break;
                 case "calf2": transform.calf2 = renderer; break;
             }
+        }
+        foreach (var (child, part) in made.Values)
+        {
+            var parent = PlayerAnimations.ParentOf(part.Part) is { } name && made.TryGetValue(name, out var p) ? p : default;
+            if (parent.Object is not null) child.Transform.SetParent(parent.Object.Transform, keepWorldPosition: false);
+            var origin = parent.Object is null ? Vector2.Zero : new Vector2(parent.Part.X, parent.Part.Y);
+            child.Transform.LocalPosition = new Vector3(part.X - origin.X, part.Y - origin.Y, 0f);
         }
     }
 
