@@ -1,6 +1,7 @@
 using Kesto.Engine;
 using Kesto.Engine.Storage;
 using Kesto.Game.Data;
+using Kesto.Game.Player;
 using Kesto.Game.Scenes;
 
 namespace Kesto.Desktop.Hosting;
@@ -39,6 +40,7 @@ public sealed class GameSession
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
         var loop = new GameLoop(seed: (ulong)Environment.TickCount64);
+        TouchControls.ShowOnScreen = !options.HideTouchControls;
         UIFrontend.Attach(loop);
         var content = new ContentLibrary(contentRoot);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);

@@ -23,5 +23,8 @@ public sealed record HostOptions
     /// <summary>Print how long start-up took when the first frame is drawn.</summary>
     public bool Timing { get; init; }
 
+    /// <summary>Leave the on-screen touch buttons of a level hidden (the keys still play).</summary>
+    public bool HideTouchControls { get; init; }
+
     public bool ShowHelp { get; init; }
 }

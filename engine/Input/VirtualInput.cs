@@ -47,6 +47,18 @@ public sealed class VirtualInput
 
     public bool GetButtonUp(string name) => _index.TryGetValue(name, out int i) && !_held[i] && _wasHeld[i];
 
+    /// <summary>
+    /// Holds a button for the rest of this frame on top of what the source reported. On-screen
+    /// controls call it every frame their button is down, once the frame's pointers have reached
+    /// the UI (<see cref="GameLoop.InputPolled"/>) and before any behaviour runs, so its
+    /// went-down, held and went-up edges come out exactly as for a key.
+    /// </summary>
+    public void Hold(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        _held[IndexOf(name)] = true;
+    }
+
     /// <summary>Index of a button, registering it when new.</summary>
     public int IndexOf(string name)
     {

@@ -12,7 +12,7 @@ public class HostOptionsParserTests
         {
             DataDirectory = "/tmp/d", Scene = "Demo", Level = 7, Frames = 60, ScreenshotPath = "a.png", Timing = true,
         }, o);
-        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3"]) is { Headless: true, Frames: 3 });
+        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3", "--no-touch-controls"]) is { Headless: true, Frames: 3, HideTouchControls: true });
         Assert.Equal(new HostOptions(), HostOptionsParser.Parse([]));
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Player;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
 using Kesto.UiPreview;
@@ -8,8 +9,9 @@ using SkiaSharp;
 
 // Renders the "Demo" UI scene to a PNG, for looking at the UI without a window.
 //   dotnet run --project tools/UiPreview -- OUT.png [--size 1280x720] [--seconds 0.5]
-//       [--click NAME]... [--hover NAME] [--press NAME] [--nav down,right,...] [--crop X,Y,W,H]
+//       [--click NAME]... [--hover NAME] [--press NAME] [--nav down,right,...] [--crop X,Y,W,H] [--touch]
 // Names are object names in the demo (PlayButton, PopupButton, OkButton...); clicks happen in order.
+// --touch shows the level's on-screen controls (LeftButton, RightButton, JumpButton, FireButton) instead of the demo.
 if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
     Console.Error.WriteLine("usage: UiPreview OUT.png [--size WxH] [--seconds S] [--click NAME]... [--hover NAME] [--press NAME] [--nav dirs]");
@@ -20,6 +22,7 @@ var screen = new Vector2(1280, 720);
 double seconds = 0.5;
 var clicks = new List<string>();
 string? hover = null, press = null, nav = null;
+bool touch = false;
 SKRectI? crop = null;
 for (int i = 1; i < args.Length; i++)
 {
@@ -35,6 +38,7 @@ for (int i = 1; i < args.Length; i++)
         case "--hover": hover = Next(); break;
         case "--press": press = Next(); break;
         case "--nav": nav = Next(); break;
+        case "--touch": touch = true; break;
         case "--crop":
             var r = Next().Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             crop = SKRectI.Create(r[0], r[1], r[2], r[3]);
@@ -45,8 +49,10 @@ for (int i = 1; i < args.Length; i++)
 
 string content = Path.Combine(FindRoot(), "content");
 var loop = new GameLoop { StrictExceptions = true };
-DemoScene.Register(loop, UiKit.Load(content));
-var scene = loop.LoadSceneNow(DemoScene.Name);
+var kit = UiKit.Load(content);
+DemoScene.Register(loop, kit);
+loop.RegisterScene(TouchControls.CanvasName, s => TouchControls.Build(s, kit, s.CreateObject("Input").AddComponent<InputManager>()));
+var scene = loop.LoadSceneNow(touch ? TouchControls.CanvasName : DemoScene.Name);
 var ui = scene.UI;
 var list = new DrawList();
 
