@@ -1,3 +1,5 @@
+using Kesto.Desktop.Services;
+using Kesto.Game.Common;
 using Kesto.Engine;
 using Kesto.Engine.Storage;
 using Kesto.Game.Data;
@@ -42,6 +44,8 @@ public sealed class GameSession
         var loop = new GameLoop(seed: (ulong)Environment.TickCount64);
         TouchControls.ShowOnScreen = !options.HideTouchControls;
         UIFrontend.Attach(loop);
+        ActiveLoop.Current = loop;
+        GameAnalytics.Logger = new JsonLinesAnalytics(dataDirectory);
         var content = new ContentLibrary(contentRoot);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
         GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, options.Level));
