@@ -1,10 +1,86 @@
+using Kesto.Desktop.Hosting;
+using Kesto.Desktop.Input;
+using Kesto.Engine;
+using Kesto.Engine.Storage;
+
 namespace Kesto.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadOptions = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tavik Kesto's Adventure");
-        return 0;
+        StartupClock.Begin();
+        HostOptions options;
+        try
+        {
+            options = HostOptionsParser.Parse(args);
+        }
+        catch (HostOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(HostOptionsParser.Usage);
+            return ExitBadOptions;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptionsParser.Usage);
+            return ExitOk;
+        }
+
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory is { } d ? [DataDirectory.Option, d] : []);
+        }
+        catch (DataDirectoryException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitFailed;
+        }
+
+        var contentRoot = ContentLibrary.FindRoot();
+        if (contentRoot is null)
+        {
+            Console.Error.WriteLine($"The game's content folder was not found beside {AppContext.BaseDirectory}.");
+            return ExitFailed;
+        }
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options, dataDirectory, contentRoot);
+        }
+        catch (HostOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitBadOptions;
+        }
+
+        if (options.Headless) return HeadlessHost.Run(options, session);
+        return RunWindow(options, session, dataDirectory);
+    }
+
+    private static int RunWindow(HostOptions options, GameSession session, string dataDirectory)
+    {
+        var input = new InputMapper(InputBindingsFile.LoadOrCreate(dataDirectory));
+        try
+        {
+            using var game = new KestoGame(options, session, input);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            Log.Error($"The game window could not be opened: {e.GetBaseException().Message}");
+            return ExitFailed;
+        }
+        finally
+        {
+            session.Shutdown();
+        }
     }
 }

@@ -42,6 +42,15 @@ public sealed class GameLoop
 
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>The sound device and the channels that play on it.</summary>
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>The window's drawing area; the host keeps its size up to date.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>What is drawn over the world in screen pixels, e.g. the UI canvases.</summary>
+    public List<IScreenDrawer> ScreenDrawers { get; } = new();
+
     /// <summary>Physics steps simulated so far.</summary>
     public long PhysicsStepCount { get; private set; }
 
@@ -63,6 +72,9 @@ public sealed class GameLoop
     public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
 
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);
+
+    /// <summary>Names of the registered scenes, in no particular order.</summary>
+    public IEnumerable<string> SceneNames => _sceneBuilders.Keys;
 
     /// <summary>Loads a scene by name at the end of the current frame.</summary>
     public void LoadScene(string name)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kesto.Engine;
 
 /// <summary>
@@ -18,6 +20,8 @@ public sealed class VirtualInput
     private bool[] _held = new bool[8];
     private bool[] _wasHeld = new bool[8];
     private readonly InputFrame _frame;
+    private readonly List<PointerState> _pointers = new();
+    private readonly List<PointerState> _lastPointers = new();
 
     public VirtualInput()
     {
@@ -33,6 +37,9 @@ public sealed class VirtualInput
     public float Vertical { get; private set; }
 
     public IReadOnlyList<string> ButtonNames => _names;
+
+    /// <summary>Mouse and fingers this frame; a pointer that vanished while pressed is kept one frame with its went-up edge.</summary>
+    public IReadOnlyList<PointerState> Pointers => _pointers;
 
     public bool GetButton(string name) => _index.TryGetValue(name, out int i) && _held[i];
 
@@ -64,6 +71,34 @@ public sealed class VirtualInput
         _frame.CopyTo(_held);
         Horizontal = Math.Clamp(_frame.Horizontal, -1f, 1f);
         Vertical = Math.Clamp(_frame.Vertical, -1f, 1f);
+        UpdatePointers();
+    }
+
+    private void UpdatePointers()
+    {
+        _lastPointers.Clear();
+        _lastPointers.AddRange(_pointers);
+        _pointers.Clear();
+        var raw = _frame.RawPointers;
+        for (int i = 0; i < raw.Count; i++)
+        {
+            var (id, position, pressed) = raw[i];
+            bool was = FindLast(id) is { IsPressed: true };
+            _pointers.Add(new PointerState(id, position, pressed, pressed && !was, !pressed && was));
+        }
+        for (int i = 0; i < _lastPointers.Count; i++)
+        {
+            var last = _lastPointers[i];
+            if (!last.IsPressed || _frame.HasPointer(last.Id)) continue;
+            _pointers.Add(new PointerState(last.Id, last.Position, false, false, true));
+        }
+    }
+
+    private PointerState? FindLast(int id)
+    {
+        for (int i = 0; i < _lastPointers.Count; i++)
+            if (_lastPointers[i].Id == id) return _lastPointers[i];
+        return null;
     }
 }
 
@@ -72,6 +107,7 @@ public sealed class InputFrame
 {
     private readonly VirtualInput _input;
     private bool[] _held = new bool[8];
+    private readonly List<(int Id, Vector2 Position, bool Pressed)> _pointers = new();
 
     internal InputFrame(VirtualInput input) => _input = input;
 
@@ -87,6 +123,27 @@ public sealed class InputFrame
         _held[i] = true;
     }
 
+    /// <summary>Reports a mouse or finger (by a stable id) at a screen pixel position.</summary>
+    public void SetPointer(int id, Vector2 position, bool pressed)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].Id != id) continue;
+            _pointers[i] = (id, position, pressed);
+            return;
+        }
+        _pointers.Add((id, position, pressed));
+    }
+
+    internal List<(int Id, Vector2 Position, bool Pressed)> RawPointers => _pointers;
+
+    internal bool HasPointer(int id)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+            if (_pointers[i].Id == id) return true;
+        return false;
+    }
+
     public bool IsPressed(string button)
     {
         int i = _input.IndexOf(button);
@@ -96,6 +153,7 @@ public sealed class InputFrame
     internal void Clear()
     {
         Array.Clear(_held);
+        _pointers.Clear();
         Horizontal = 0;
         Vertical = 0;
     }

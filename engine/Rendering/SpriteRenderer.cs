@@ -17,9 +17,7 @@ public sealed class SpriteRenderer : Renderer
             bounds = default;
             return false;
         }
-        var local = Sprite.LocalRect;
-        if (DrawSize != Vector2.Zero)
-            local = new Rect(-Sprite.Pivot.X * DrawSize.X, -Sprite.Pivot.Y * DrawSize.Y, DrawSize.X, DrawSize.Y);
+        var local = LocalRect(Sprite);
         var m = Transform.LocalToWorld;
         var a = Vector2.Transform(local.Min, m);
         var b = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
@@ -29,6 +27,19 @@ public sealed class SpriteRenderer : Renderer
         return true;
     }
 
-    // Quad building lives with the renderer's batching; see the world drawer.
-    public override void Draw(DrawList list, Rect view) => throw new NotImplementedException();
+    public override void Draw(DrawList list, Rect view)
+    {
+        var sprite = Sprite;
+        if (sprite is null) return;
+        var world = Transform.LocalToWorld;
+        var local = LocalRect(sprite);
+        if (DrawSize != Vector2.Zero && !sprite.Border.IsZero)
+            SpriteQuads.AddNineSlice(list, sprite, local, world, Color, SortingLayer, SortingOrder);
+        else
+            SpriteQuads.AddStretched(list, sprite, local, world, Color, SortingLayer, SortingOrder);
+    }
+
+    private Rect LocalRect(Sprite sprite) => DrawSize == Vector2.Zero
+        ? sprite.LocalRect
+        : new Rect(-sprite.Pivot.X * DrawSize.X, -sprite.Pivot.Y * DrawSize.Y, DrawSize.X, DrawSize.Y);
 }

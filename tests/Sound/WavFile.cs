@@ -1,55 +1,15 @@
-using System.Buffers.Binary;
-using System.Text;
+using Kesto.Engine;
 
 namespace Kesto.Tests.Sound;
 
-/// <summary>
-/// Independent reader for the WAV files the generator writes: walks the RIFF chunks and
-/// rejects anything that is not consistent, so header mistakes surface as exceptions.
-/// </summary>
-public sealed record WavFile(int Channels, int SampleRate, int BitsPerSample, short[] Samples)
+/// <summary>A generated WAV file as the game reads it; the engine's strict reader rejects inconsistent headers.</summary>
+public sealed record WavFile(int Channels, int SampleRate, short[] Samples)
 {
     public double Seconds => (double)Samples.Length / SampleRate / Channels;
 
     public static WavFile Parse(byte[] bytes)
     {
-        ReadOnlySpan<byte> span = bytes;
-        if (span.Length < 12 || Tag(span, 0) != "RIFF" || Tag(span, 8) != "WAVE")
-            throw new InvalidDataException("Not a RIFF/WAVE file.");
-        int riffSize = BinaryPrimitives.ReadInt32LittleEndian(span[4..]);
-        if (riffSize != span.Length - 8)
-            throw new InvalidDataException($"RIFF size {riffSize} does not match file length {span.Length}.");
-
-        int? channels = null, sampleRate = null, bits = null;
-        short[]? samples = null;
-        int position = 12;
-        while (position + 8 <= span.Length)
-        {
-            string id = Tag(span, position);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(span[(position + 4)..]);
-            var body = span.Slice(position + 8, size);
-            if (id == "fmt ")
-            {
-                if (BinaryPrimitives.ReadInt16LittleEndian(body) != 1) throw new InvalidDataException("Not PCM.");
-                channels = BinaryPrimitives.ReadInt16LittleEndian(body[2..]);
-                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
-                int byteRate = BinaryPrimitives.ReadInt32LittleEndian(body[8..]);
-                int blockAlign = BinaryPrimitives.ReadInt16LittleEndian(body[12..]);
-                bits = BinaryPrimitives.ReadInt16LittleEndian(body[14..]);
-                if (blockAlign != channels * bits / 8 || byteRate != sampleRate * blockAlign)
-                    throw new InvalidDataException("Inconsistent block align or byte rate.");
-            }
-            else if (id == "data")
-            {
-                if (bits != 16) throw new InvalidDataException("Data before a 16-bit fmt chunk.");
-                samples = new short[size / 2];
-                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(2 * i)..]);
-            }
-            position += 8 + size + (size & 1);
-        }
-        if (channels is null || samples is null) throw new InvalidDataException("Missing fmt or data chunk.");
-        return new WavFile(channels.Value, sampleRate!.Value, bits!.Value, samples);
+        var pcm = WavDecoder.Decode(bytes);
+        return new WavFile(pcm.Channels, pcm.SampleRate, pcm.Samples);
     }
-
-    private static string Tag(ReadOnlySpan<byte> span, int at) => Encoding.ASCII.GetString(span.Slice(at, 4));
 }

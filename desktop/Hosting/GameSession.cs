@@ -1,0 +1,73 @@
+using Kesto.Engine;
+using Kesto.Engine.Storage;
+using Kesto.Game.Data;
+using Kesto.Game.Scenes;
+
+namespace Kesto.Desktop.Hosting;
+
+/// <summary>
+/// The game without its window: the loop with every scene registered, the player's store,
+/// and the frame's draw lists. The windowed and the headless host both drive one of these.
+/// </summary>
+public sealed class GameSession
+{
+    private bool _shutDown;
+
+    private GameSession(GameLoop loop, ContentLibrary content, string dataDirectory, KeyValueStore store)
+    {
+        Loop = loop;
+        Content = content;
+        DataDirectory = dataDirectory;
+        Store = store;
+        loop.Drawing += Frame.Build;
+    }
+
+    public GameLoop Loop { get; }
+
+    public ContentLibrary Content { get; }
+
+    public string DataDirectory { get; }
+
+    public KeyValueStore Store { get; }
+
+    public FrameDrawer Frame { get; } = new();
+
+    /// <summary>
+    /// Opens the store in the data directory, registers the scenes and loads the first one.
+    /// Throws <see cref="HostOptionsException"/> when the scene asked for does not exist.
+    /// </summary>
+    public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
+    {
+        var loop = new GameLoop(seed: (ulong)Environment.TickCount64);
+        var content = new ContentLibrary(contentRoot);
+        var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
+        GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, options.Level));
+
+        string first = options.Scene ?? GameScenes.StartScene(loop);
+        if (!loop.HasScene(first))
+        {
+            var known = string.Join(", ", loop.SceneNames.Order(StringComparer.Ordinal));
+            throw new HostOptionsException($"There is no scene '{first}'. Scenes: {known}.");
+        }
+        var session = new GameSession(loop, content, dataDirectory, store);
+        loop.LoadSceneNow(first);
+        return session;
+    }
+
+    /// <summary>One frame: the camera learns the screen's shape, the loop runs, the store flushes when due.</summary>
+    public void Tick(double frameSeconds, double realClockSeconds)
+    {
+        var cam = Loop.ActiveScene.MainCamera;
+        if (cam is not null) cam.Aspect = Loop.Screen.Aspect;
+        Loop.Tick(frameSeconds);
+        Store.FlushIfDue(realClockSeconds);
+    }
+
+    /// <summary>Writes the store; safe to call more than once.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Store.Flush();
+    }
+}

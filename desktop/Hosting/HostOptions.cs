@@ -1,0 +1,27 @@
+namespace Kesto.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Save the frame numbered <see cref="Frames"/> here as a PNG, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run this many frames, then quit; null = until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Run the engine loop without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The level to start; kept for the level flow.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The scene to open instead of the usual first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Print how long start-up took when the first frame is drawn.</summary>
+    public bool Timing { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

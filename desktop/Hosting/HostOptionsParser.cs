@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Kesto.Desktop.Hosting;
+
+/// <summary>Reads the command line ("--name value" or "--name=value"); refuses anything it does not know.</summary>
+public static class HostOptionsParser
+{
+    public const string Usage = """
+        Usage: Kesto [options]
+          --data-dir DIR       keep player data, settings and screenshots in DIR
+          --scene NAME         open the scene NAME first
+          --level N            the level to start (1 or more)
+          --frames N           run N frames, then quit
+          --screenshot PATH    save frame N (needs --frames) as a PNG at PATH, then quit
+          --headless           run without a window (for N frames with --frames)
+          --timing             print the start-up time when the first frame is drawn
+          --help               show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    if (inline.Length == 0) throw new HostOptionsException($"{name}= needs a value after the '='.");
+                    return inline;
+                }
+                if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new HostOptionsException($"{name} needs a value after it.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline is not null) throw new HostOptionsException($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "--data-dir": o = o with { DataDirectory = Value() }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
+                case "--level": o = o with { Level = PositiveInt(name, Value()) }; break;
+                case "--frames": o = o with { Frames = PositiveInt(name, Value()) }; break;
+                case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                case "--headless": NoValue(); o = o with { Headless = true }; break;
+                case "--timing": NoValue(); o = o with { Timing = true }; break;
+                case "--help" or "-h": NoValue(); o = o with { ShowHelp = true }; break;
+                default: throw new HostOptionsException($"Unknown option '{arg}'.");
+            }
+        }
+
+        if (o.ScreenshotPath is not null && o.Frames is null)
+            throw new HostOptionsException("--screenshot needs --frames N to say which frame to save.");
+        if (o.ScreenshotPath is not null && o.Headless)
+            throw new HostOptionsException("--screenshot needs a window; it cannot be used with --headless.");
+        return o;
+    }
+
+    private static int PositiveInt(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new HostOptionsException($"{name} needs a whole number of 1 or more, not '{text}'.");
+        return n;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Kesto.Engine;
+
+namespace Kesto.Desktop.Input;
+
+/// <summary>
+/// Reads "input.json" from the data directory. A missing file is written with the defaults
+/// so the player can edit it; a broken one is left as it is, reported in one log line, and
+/// the defaults are used. Never throws.
+/// </summary>
+public static class InputBindingsFile
+{
+    public const string FileName = "input.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+    };
+
+    public static InputBindings LoadOrCreate(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, FileName);
+        if (!File.Exists(path))
+        {
+            var defaults = InputBindings.Defaults();
+            Write(path, defaults);
+            return defaults;
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize<InputBindings>(File.ReadAllText(path), Options)
+                       ?? throw new JsonException("the file holds no settings");
+            return read.WithDefaults();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Input settings '{path}' could not be read ({e.Message}); using the default controls.");
+            return InputBindings.Defaults();
+        }
+    }
+
+    public static void Write(string path, InputBindings bindings)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, JsonSerializer.Serialize(bindings, Options));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Input settings '{path}' could not be written: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Kesto.Engine;
+
+namespace Kesto.Game.Scenes;
+
+/// <summary>
+/// Every scene the game can load by name. Add a scene here with its builder; the host
+/// registers them all at start-up and opens <see cref="StartScene"/> unless told otherwise.
+/// </summary>
+public static class GameScenes
+{
+    public const string Sprites = "Sprites";
+
+    /// <summary>Registers every scene of the game on <paramref name="loop"/>.</summary>
+    public static void RegisterAll(GameLoop loop, SceneContext context)
+    {
+        loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
+    }
+
+    /// <summary>The first scene: the home screen once it exists, until then the sprite showcase.</summary>
+    public static string StartScene(GameLoop loop) => loop.HasScene("Home") ? "Home" : Sprites;
+}

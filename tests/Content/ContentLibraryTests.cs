@@ -1,0 +1,45 @@
+using Kesto.Engine;
+
+namespace Kesto.Tests.Content;
+
+[Collection(GlobalLogCollection.Name)]
+public class ContentLibraryTests
+{
+    private readonly ContentLibrary _content = new(RepositoryPaths.ContentRoot);
+
+    [Fact]
+    public void Sprites_and_clips_load_once_by_name()
+    {
+        var coin = _content.Sprite("objects/coin/0");
+        Assert.Same(coin, _content.Sprite("objects/coin/0"));
+        Assert.Equal(32, coin.Source.Width);
+
+        var clip = _content.Clip("uiClick");
+        Assert.NotNull(clip);
+        Assert.Same(clip, _content.Clip("uiClick"));
+        Assert.True(clip!.Seconds > 0);
+    }
+
+    [Fact]
+    public void A_missing_clip_is_null_and_logged_once()
+    {
+        using var log = new LogCapture();
+        Assert.Null(_content.Clip("noSuchSound"));
+        Assert.Null(_content.Clip("noSuchSound"));
+        Assert.Single(log.Lines, l => l.Contains("noSuchSound", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("../Settings/deployment")]
+    [InlineData("/etc/passwd")]
+    public void Names_cannot_leave_the_content_folder(string name)
+    {
+        Assert.Throws<InvalidDataException>(() => _content.Atlas(name));
+    }
+
+    [Fact]
+    public void The_content_folder_is_found_from_a_folder_inside_the_repository()
+    {
+        Assert.Equal(RepositoryPaths.ContentRoot, ContentLibrary.FindRoot(Path.Combine(RepositoryPaths.Root, "engine", "Core")));
+    }
+}

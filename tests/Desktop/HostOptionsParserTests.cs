@@ -1,0 +1,35 @@
+using Kesto.Desktop.Hosting;
+
+namespace Kesto.Tests.Desktop;
+
+public class HostOptionsParserTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = HostOptionsParser.Parse(["--data-dir", "/tmp/d", "--scene=Demo", "--level", "7", "--frames=60", "--screenshot", "a.png", "--timing"]);
+        Assert.Equal(new HostOptions
+        {
+            DataDirectory = "/tmp/d", Scene = "Demo", Level = 7, Frames = 60, ScreenshotPath = "a.png", Timing = true,
+        }, o);
+        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3"]) is { Headless: true, Frames: 3 });
+        Assert.Equal(new HostOptions(), HostOptionsParser.Parse([]));
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--level needs a whole number of 1 or more, not '0'", "--level", "0")]
+    [InlineData("--frames needs a whole number of 1 or more, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of 1 or more, not '-5'", "--frames=-5")]
+    [InlineData("--data-dir= needs a value", "--data-dir=")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "x.png")]
+    [InlineData("cannot be used with --headless", "--screenshot", "x.png", "--frames", "2", "--headless")]
+    public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
+    {
+        var e = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -1,0 +1,57 @@
+using Kesto.Desktop.Input;
+using Kesto.Engine;
+using Kesto.Tests.Content;
+using Kesto.Tests.Storage;
+
+namespace Kesto.Tests.Desktop;
+
+[Collection(GlobalLogCollection.Name)]
+public class InputBindingsFileTests
+{
+    [Fact]
+    public void A_missing_file_is_written_with_the_defaults_and_reads_back_the_same()
+    {
+        using var dir = new TempDirectory();
+        var first = InputBindingsFile.LoadOrCreate(dir.Path);
+        Assert.True(File.Exists(dir.File(InputBindingsFile.FileName)));
+        var again = InputBindingsFile.LoadOrCreate(dir.Path);
+        Assert.Equal(first.Keyboard[VirtualInput.Jump], again.Keyboard[VirtualInput.Jump]);
+        Assert.Equal(["Space", "Z", "W", "Up"], again.Keyboard[VirtualInput.Jump]);
+        Assert.Equal(["B", "RightTrigger"], again.GamePad[VirtualInput.Fire]);
+    }
+
+    [Theory]
+    [InlineData("{ \"keyboard\": { \"Jump\": [\"K\"] ")]
+    [InlineData("{ \"keyboard\": 5 }")]
+    [InlineData("{ \"keyboard\": { \"Jump\": [1, 2] } }")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void A_broken_file_is_logged_kept_and_the_defaults_are_used(string text)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(InputBindingsFile.FileName);
+        File.WriteAllText(path, text);
+        using var log = new LogCapture();
+
+        var bindings = InputBindingsFile.LoadOrCreate(dir.Path);
+
+        Assert.Equal(InputBindings.Defaults().Keyboard[VirtualInput.Jump], bindings.Keyboard[VirtualInput.Jump]);
+        Assert.Contains(log.Lines, l => l.Contains(path, StringComparison.Ordinal) && l.Contains("default controls", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_partial_file_keeps_its_entries_and_fills_the_rest_from_the_defaults()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File(InputBindingsFile.FileName), """
+            // jump on K only
+            { "keyboard": { "Jump": ["K"] }, "stickDeadZone": 7 }
+            """);
+        var b = InputBindingsFile.LoadOrCreate(dir.Path);
+        Assert.Equal(["K"], b.Keyboard[VirtualInput.Jump]);
+        Assert.Equal(InputBindings.Defaults().Keyboard[VirtualInput.Run], b.Keyboard[VirtualInput.Run]);
+        Assert.Equal(["Start"], b.GamePad[VirtualInput.Pause]);
+        Assert.Equal(0.95f, b.StickDeadZone);
+    }
+}
