@@ -1,0 +1,29 @@
+using Kesto.Engine;
+
+namespace Kesto.Game.Data;
+
+/// <summary>
+/// Where the game's analytics events go. Until the host installs its logger, events are written
+/// to the engine log so that nothing is silently dropped.
+/// </summary>
+public static class GameAnalytics
+{
+    /// <summary>The logger in use before the host installs one.</summary>
+    public static IAnalyticsLogger Fallback { get; } = new LogAnalytics();
+
+    private static IAnalyticsLogger _logger = Fallback;
+
+    public static IAnalyticsLogger Logger
+    {
+        get => _logger;
+        set => _logger = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private sealed class LogAnalytics : IAnalyticsLogger
+    {
+        public void LogEvent(string name) => Log.Info($"Analytics event \"{name}\"");
+
+        public void LogEvent(string name, string parameter, int value) =>
+            Log.Info($"Analytics event \"{name}\" {parameter}={value}");
+    }
+}

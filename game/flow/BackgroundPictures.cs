@@ -1,0 +1,41 @@
+using Kesto.Engine;
+
+namespace Kesto.Game.Flow;
+
+/// <summary>Loads the background pictures from the content folder into the manager's slots.</summary>
+public static class BackgroundPictures
+{
+    public const string Folder = "Backgrounds";
+
+    /// <summary>File names of the far-layer slots, in slot order.</summary>
+    public static readonly string[] FarLayerFiles =
+        ["desert_far.png", "rainforest_far.png", "wildwest_far.png", "sea_bonus.png", "underground_bonus.png", "castle.png"];
+
+    /// <summary>File names of the near-layer slots, in slot order.</summary>
+    public static readonly string[] NearLayerFiles = ["desert_near.png", "rainforest_near.png", "wildwest_near.png"];
+
+    /// <summary>Fills both lists; a picture that is missing or unreadable leaves its slot empty and is logged.</summary>
+    public static void LoadInto(BackgroundManager manager, string contentDirectory)
+    {
+        manager.layer1List = Load(contentDirectory, FarLayerFiles);
+        manager.layer2List = Load(contentDirectory, NearLayerFiles);
+    }
+
+    private static Sprite?[] Load(string contentDirectory, string[] files)
+    {
+        var sprites = new Sprite?[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            try
+            {
+                var path = ContentStore.Combine(Path.Combine(contentDirectory, Folder), files[i]);
+                sprites[i] = Sprite.Whole(Texture.FromPng(path));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log.Error($"Background picture '{files[i]}' could not be loaded: {e.Message}");
+            }
+        }
+        return sprites;
+    }
+}

@@ -1,0 +1,52 @@
+using Kesto.Engine;
+using Kesto.Game.Data;
+using Kesto.Game.Level;
+
+namespace Kesto.Game.Flow;
+
+/// <summary>
+/// How the level's main objects find each other, and the level's lives and revive counters.
+/// No instance state: the component only resets the counters on its first frame.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>The level builder; set by the builder at its creation.</summary>
+    public static LevelLoad? _levelLoad;
+
+    /// <summary>The level's camera; set by the camera at its creation.</summary>
+    public static Camera? _camera;
+
+    /// <summary>The background manager; set on its first frame.</summary>
+    public static BackgroundManager? _background;
+
+    /// <summary>The level timer has run out.</summary>
+    public static bool isGameOver;
+
+    /// <summary>Lives left in this level.</summary>
+    public static int _heart;
+
+    /// <summary>The player is big.</summary>
+    public static bool _isMushroom;
+
+    /// <summary>The player has been revived in this level.</summary>
+    public static bool _isRevive;
+
+    /// <summary>Revives used in this level.</summary>
+    public static int numberRevive;
+
+    /// <summary>The player's coin balance, shared by all levels; every write is stored at once.</summary>
+    public static int _gotCoin
+    {
+        get => KestoDataManager.NumberCoin;
+        set => KestoDataManager.NumberCoin = value;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        isGameOver = false;
+        _heart = 1;
+        _isMushroom = false;
+        _isRevive = false;
+        numberRevive = 0;
+    }
+}

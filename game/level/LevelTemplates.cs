@@ -1,0 +1,182 @@
+using System.Numerics;
+using Kesto.Engine;
+using Kesto.Game.Flow;
+using Kesto.Game.Objects;
+using T = Kesto.Game.Level.TemplateValues;
+
+namespace Kesto.Game.Level;
+
+/// <summary>
+/// The object templates of the "Game" scene, by name: every object the level builder places,
+/// with its sprite, collider, layer, tag and the data component the builder fills in.
+/// </summary>
+public sealed class LevelTemplates
+{
+    public const string ObjectsAtlasFile = "Sprites/objects.json";
+    public const string EnemiesAtlasFile = "Sprites/enemies.json";
+
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, TemplateAnchor), Sprite> _sprites = new();
+    private readonly SpriteAtlas _objects;
+
+    public LevelTemplates(SpriteAtlas objects, SpriteAtlas enemies)
+    {
+        _objects = objects;
+        foreach (var body in T.Objects) Add(body, objects);
+        foreach (var body in T.Enemies) Add(body, enemies);
+    }
+
+    /// <summary>Reads the two atlases from the content folder and builds the templates.</summary>
+    public static LevelTemplates Load(string contentDirectory) => new(
+        SpriteAtlas.Load(ContentStore.Combine(contentDirectory, ObjectsAtlasFile)),
+        SpriteAtlas.Load(ContentStore.Combine(contentDirectory, EnemiesAtlasFile)));
+
+    public IReadOnlyCollection<string> Names => _templates.Keys;
+
+    public ObjectTemplate Get(string name) =>
+        _templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"There is no level template '{name}'.");
+
+    /// <summary>Fills the builder's template fields.</summary>
+    public void ApplyTo(LevelLoad builder)
+    {
+        builder.coinPre = Get(T.Coin);
+        builder.checkPointPre = Get(T.CheckPoint);
+        builder.destroyableBlockPre = Get(T.Block);
+        builder.finishPre = Get(T.Finish);
+        builder.hidenBlockPre = Get(T.HiddenBlock);
+        builder.enemyObstacle = Get(T.EnemyObstacle);
+        builder.verticalMovingPlatform = Get(T.VerticalMovingPlatform);
+        builder.horizontalMovingPlatform = Get(T.HorizontalMovingPlatform);
+        builder.zigzagMovingPlatform = Get(T.ZigzagMovingPlatform);
+        builder.gravityPlatform = Get(T.GravityPlatform);
+        builder.trampOlinePre = Get(T.Trampoline);
+        builder.standDestroyPre = Get(T.StandBlock);
+        builder.beetlePre = Get(T.Beetle);
+        builder.snailPre = Get(T.Snail);
+        builder.frogPre = Get(T.Frog);
+        builder.vBird = Get(T.VBird);
+        builder.cactusPre = Get(T.Cactus);
+        builder.fishSeaPre = Get(T.SeaFish);
+        builder.crabPre = Get(T.Crab);
+        builder.octoPre = Get(T.Octopus);
+        builder.birdPre = Get(T.Bird);
+        builder.fireballPre = Get(T.Fireball);
+        builder.sawPre = Get(T.Saw);
+        builder.chainPre = Get(T.Chain);
+        builder.skeletonPre1 = Get(T.Skeleton1);
+        builder.skeletonPre2 = Get(T.Skeleton2);
+        builder.skeletonPre3 = Get(T.Skeleton3);
+        builder.skeletonPre4 = Get(T.Skeleton4);
+        builder.spiderPre = Get(T.Spider);
+        builder.turtlePre = Get(T.Turtle);
+        builder.ffishPre = Get(T.FlyingFish);
+        builder.hedgehogPre = Get(T.Hedgehog);
+        builder.waterPrefab = Get(T.Water);
+    }
+
+    private void Add(TemplateBody body, SpriteAtlas atlas)
+    {
+        // Sprites are looked up now, so a missing picture shows when the templates are made, not mid-level.
+        Sprite? sprite = body.Sprite is null ? null : Placed(atlas, body.Sprite, body.Anchor);
+        Action<GameObject> extras = ExtrasOf(body.Name);
+        _templates[body.Name] = new ObjectTemplate(body.Name, root =>
+        {
+            AddBody(root, body, sprite);
+            extras(root);
+        });
+    }
+
+    /// <summary>Sprite renderer and colliders, the colliders centred on the picture.</summary>
+    private static void AddBody(GameObject root, TemplateBody body, Sprite? sprite)
+    {
+        root.Tag = body.Tag;
+        root.Layer = body.Layer;
+        var centre = body.Anchor == TemplateAnchor.Centred ? Vector2.Zero : new Vector2(0.5f, body.Size.Y * 0.5f);
+        if (sprite is not null)
+        {
+            root.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+            centre = sprite.LocalRect.Center;
+        }
+        root.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = body.Size;
+            c.Offset = centre;
+            c.IsTrigger = body.IsTrigger;
+        });
+        if (body.TriggerSize is { } trigger)
+        {
+            root.AddComponent<BoxCollider2D>(c =>
+            {
+                c.Size = trigger;
+                c.Offset = centre;
+                c.IsTrigger = true;
+            });
+        }
+    }
+
+    private Action<GameObject> ExtrasOf(string name) => name switch
+    {
+        T.Block => AddBlockData(),
+        T.HiddenBlock => static root => root.AddComponent<HiddenObject>(),
+        T.VerticalMovingPlatform => PlatformType(MovingPlatform.Type.Vertical),
+        T.HorizontalMovingPlatform => PlatformType(MovingPlatform.Type.horizontal),
+        T.ZigzagMovingPlatform => PlatformType(MovingPlatform.Type.zigzag),
+        T.Finish => AddFinishParts(),
+        _ => static _ => { },
+    };
+
+    private static Action<GameObject> PlatformType(MovingPlatform.Type type) =>
+        root => root.AddComponent<MovingPlatform>(p => p.currentType = type);
+
+    private Action<GameObject> AddBlockData()
+    {
+        var looks = Array.ConvertAll(T.BlockSprites, s => (Sprite?)Placed(_objects, s, TemplateAnchor.StandsOnCell));
+        var usedLooks = Array.ConvertAll(T.BlockSpritesOff, s => (Sprite?)Placed(_objects, s, TemplateAnchor.StandsOnCell));
+        return root => root.AddComponent<Block>(b =>
+        {
+            b.blockSprite = (Sprite?[])looks.Clone();
+            b.blockSpriteOff = (Sprite?[])usedLooks.Clone();
+            b.itemGenerate = Array.ConvertAll(T.BlockItems, n => (ObjectTemplate?)Get(n));
+        });
+    }
+
+    private Action<GameObject> AddFinishParts()
+    {
+        var flagSprite = _objects.Get(T.FlagSprite);
+        var castleSprite = Placed(_objects, T.CastleSprite, TemplateAnchor.StandsOnCell);
+        var gateSprite = Placed(_objects, T.CastleGateSprite, TemplateAnchor.StandsOnCell);
+        return root =>
+        {
+            var flag = root.CreateChild(T.FinishFlag);
+            flag.Transform.LocalPosition = new Vector3(T.FlagPosition, 0f);
+            flag.AddComponent<SpriteRenderer>(r => r.Sprite = flagSprite);
+            root.AddComponent<Finish>(f => f.flagObj = flag);
+
+            var castle = root.CreateChild(T.Castle);
+            castle.Transform.LocalPosition = new Vector3(T.CastlePosition, 0f);
+            castle.AddComponent<SpriteRenderer>(r => r.Sprite = castleSprite);
+            var gate = castle.CreateChild(T.CastleGate);
+            gate.AddComponent<SpriteRenderer>(r => r.Sprite = gateSprite);
+            gate.AddComponent<BoxCollider2D>(c =>
+            {
+                c.Size = T.CastleGateTrigger;
+                c.Offset = gateSprite.LocalRect.Center;
+                c.IsTrigger = true;
+            });
+        };
+    }
+
+    /// <summary>The atlas sprite with its pivot moved to suit <paramref name="anchor"/>.</summary>
+    private Sprite Placed(SpriteAtlas atlas, string name, TemplateAnchor anchor)
+    {
+        if (_sprites.TryGetValue((name, anchor), out var known)) return known;
+        var source = atlas.Get(name);
+        // Standing on the cell: the picture's bottom-centre at (0.5, 0), the middle of the cell's floor.
+        var pivot = anchor == TemplateAnchor.Centred
+            ? new Vector2(0.5f)
+            : new Vector2(0.5f - 0.5f / source.WorldSize.X, 0f);
+        var sprite = new Sprite(source.Name, source.Texture, source.Source, pivot, source.PixelsPerUnit, source.Border);
+        _sprites[(name, anchor)] = sprite;
+        return sprite;
+    }
+}

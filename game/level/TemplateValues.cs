@@ -1,0 +1,149 @@
+using System.Numerics;
+using Kesto.Engine;
+
+namespace Kesto.Game.Level;
+
+/// <summary>Where a template's picture and body sit relative to the point the walk places it at.</summary>
+public enum TemplateAnchor
+{
+    /// <summary>
+    /// The walk places an object at the bottom-left corner of its map cell; the picture stands on
+    /// that cell, centred on it, and the body is centred on the picture.
+    /// </summary>
+    StandsOnCell,
+
+    /// <summary>Picture and body centred on the object's position (the water, which is scaled about its centre).</summary>
+    Centred,
+}
+
+/// <summary>
+/// The look and body of one template: sprite (null for an invisible object), a box collider,
+/// an optional second box that is a trigger, the physics layer and the tag.
+/// </summary>
+public sealed record TemplateBody(
+    string Name,
+    string? Sprite,
+    Vector2 Size,
+    bool IsTrigger,
+    int Layer,
+    string Tag = TemplateValues.Untagged,
+    Vector2? TriggerSize = null,
+    TemplateAnchor Anchor = TemplateAnchor.StandsOnCell);
+
+/// <summary>Every value of the level templates, in one place. Sizes are world units (one map tile = 1).</summary>
+public static class TemplateValues
+{
+    public const string Untagged = "Untagged";
+    public const string EnemyObstacleTag = "EnemyObstacle";
+
+    // Template names; placed objects carry them as their object names.
+    public const string Coin = "Coin";
+    public const string Star = "Star";
+    public const string Mushroom = "Mushroom";
+    public const string Flower = "Flower";
+    public const string Block = "Block";
+    public const string StandBlock = "StandBlock";
+    public const string Trampoline = "Trampoline";
+    public const string CheckPoint = "CheckPoint";
+    public const string Finish = "Finish";
+    public const string HiddenBlock = "HiddenBlock";
+    public const string EnemyObstacle = "EnemyObstacle";
+    public const string VerticalMovingPlatform = "VerticalMovingPlatform";
+    public const string HorizontalMovingPlatform = "HorizontalMovingPlatform";
+    public const string ZigzagMovingPlatform = "ZigzagMovingPlatform";
+    public const string GravityPlatform = "GravityPlatform";
+    public const string Water = "Water";
+    public const string Beetle = "Beetle";
+    public const string Snail = "Snail";
+    public const string Frog = "Frog";
+    public const string VBird = "VBird";
+    public const string Cactus = "Cactus";
+    public const string SeaFish = "SeaFish";
+    public const string Crab = "Crab";
+    public const string Octopus = "Octopus";
+    public const string Bird = "Bird";
+    public const string Fireball = "Fireball";
+    public const string Saw = "Saw";
+    public const string Chain = "Chain";
+    public const string Skeleton1 = "Skeleton1";
+    public const string Skeleton2 = "Skeleton2";
+    public const string Skeleton3 = "Skeleton3";
+    public const string Skeleton4 = "Skeleton4";
+    public const string Spider = "Spider";
+    public const string Turtle = "Turtle";
+    public const string FlyingFish = "FlyingFish";
+    public const string Hedgehog = "Hedgehog";
+
+    // Parts of the finish template.
+    public const string FinishFlag = "Flag";
+    public const string Castle = "Castle";
+    public const string CastleGate = "CastleGate";
+    public const string FlagSprite = "objects/finish/flag";
+    public const string CastleSprite = "objects/castle";
+    public const string CastleGateSprite = "objects/castle/gate";
+    /// <summary>The flag hangs from the top of the pole, on its right.</summary>
+    public static readonly Vector2 FlagPosition = new(0.5f, 6f);
+    /// <summary>The castle stands this far right of the pole's cell.</summary>
+    public static readonly Vector2 CastlePosition = new(8f, 0f);
+    public static readonly Vector2 CastleGateTrigger = new(1f, 2f);
+
+    // Looks of a destroyable block, by sprite type, and its used-up looks.
+    public static readonly string[] BlockSprites = ["objects/block/type_0", "objects/block/type_1", "objects/block/type_2"];
+    public static readonly string[] BlockSpritesOff = ["objects/block/type_0_used", "objects/block/type_1_used", "objects/block/type_2_used"];
+
+    /// <summary>Items a block releases, in the block's order: coin, star, mushroom, flower.</summary>
+    public static readonly string[] BlockItems = [Coin, Star, Mushroom, Flower];
+
+    private static readonly Vector2 Tile = Vector2.One;
+    private static readonly Vector2 ItemTrigger = new(0.8f, 0.8f);
+    // Reaches a little past the block so a character pressed against it overlaps the trigger.
+    private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.1f);
+    private static readonly Vector2 Platform = new(3f, 1f);
+    private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.2f);
+
+    /// <summary>Objects of the objects atlas.</summary>
+    public static readonly TemplateBody[] Objects =
+    [
+        new(Coin, "objects/coin/0", ItemTrigger, true, PhysicsLayers.Items),
+        new(Star, "objects/star", ItemTrigger, true, PhysicsLayers.Items),
+        new(Mushroom, "objects/mushroom", ItemTrigger, true, PhysicsLayers.Items),
+        new(Flower, "objects/flower", ItemTrigger, true, PhysicsLayers.Items),
+        new(Block, BlockSprites[0], Tile, false, PhysicsLayers.Platforms, TriggerSize: BlockHitTrigger),
+        new(StandBlock, "objects/crumble/0", Tile, false, PhysicsLayers.Platforms, TriggerSize: BlockHitTrigger),
+        new(Trampoline, "objects/trampoline/idle", Tile, false, PhysicsLayers.Platforms),
+        new(CheckPoint, "objects/checkpoint/off", new(1f, 2f), true, PhysicsLayers.Default),
+        new(Finish, "objects/finish/pole", new(0.5f, 6f), true, PhysicsLayers.Default),
+        new(HiddenBlock, "objects/pipe_marker", Tile, true, PhysicsLayers.Default),
+        new(EnemyObstacle, null, Tile, false, PhysicsLayers.Platforms, EnemyObstacleTag),
+        new(VerticalMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(HorizontalMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(ZigzagMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(GravityPlatform, "objects/platform/gravity", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(Water, "objects/water", Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
+    ];
+
+    /// <summary>Enemies and hazards of the enemies atlas; their bodies are the contact triggers.</summary>
+    public static readonly TemplateBody[] Enemies =
+    [
+        new(Beetle, "enemies/beetle/0", new(0.9f, 0.7f), true, PhysicsLayers.Enemies),
+        new(Snail, "enemies/snail/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
+        new(Frog, "enemies/frog/0", new(0.9f, 0.9f), true, PhysicsLayers.Enemies),
+        new(VBird, "enemies/vbird/0", new(0.9f, 0.9f), true, PhysicsLayers.Enemies),
+        new(Cactus, "enemies/cactus/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
+        new(SeaFish, "enemies/fish_sea/0", new(0.9f, 0.7f), true, PhysicsLayers.Enemies),
+        new(Crab, "enemies/crab/0", new(1.1f, 0.8f), true, PhysicsLayers.Enemies),
+        new(Octopus, "enemies/octopus/0", new(0.9f, 1f), true, PhysicsLayers.Enemies),
+        new(Bird, "enemies/bird/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
+        new(Fireball, "enemies/fireball/0", new(0.7f, 0.7f), true, PhysicsLayers.Enemies),
+        new(Saw, "enemies/saw/0", new(1.4f, 1.4f), true, PhysicsLayers.Enemies),
+        new(Chain, "enemies/chain/ball", new(1.2f, 1.2f), true, PhysicsLayers.Enemies),
+        new(Skeleton1, "enemies/skeleton_1/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
+        new(Skeleton2, "enemies/skeleton_2/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
+        new(Skeleton3, "enemies/skeleton_3/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
+        new(Skeleton4, "enemies/skeleton_4/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
+        new(Spider, "enemies/spider/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
+        new(Turtle, "enemies/turtle/0", new(1f, 0.8f), true, PhysicsLayers.Enemies),
+        new(FlyingFish, "enemies/flying_fish/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
+        new(Hedgehog, "enemies/hedgehog/0", new(0.9f, 0.75f), true, PhysicsLayers.Enemies),
+    ];
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Reflection;
+using Kesto.Engine;
+using Kesto.Engine.Storage;
+using Kesto.Game.Data;
+using Kesto.Game.Flow;
+using Kesto.Game.Level;
+using Kesto.Tests.Storage;
+
+namespace Kesto.Tests.Level;
+
+/// <summary>
+/// A "Game" scene in the making: a content folder with the maps of the test, the player store,
+/// a camera, the level manager and the player; <see cref="Build"/> creates the level builder.
+/// Takes over the game's statics for the test and puts neutral ones back after.
+/// </summary>
+internal sealed class LevelScene : IDisposable
+{
+    public const float CameraY = -7.5f;
+
+    private static readonly Lazy<LevelTemplates> SharedTemplates = new(() => LevelTemplates.Load(RepositoryContent));
+    private readonly TempDirectory _content = new();
+    private readonly Action<bool, string> _previousSink = Log.Sink;
+
+    public LevelScene()
+    {
+        PlayerStore.Current = KeyValueStore.InMemory();
+        GameAnalytics.Logger = Analytics;
+        Log.Sink = (_, line) => LogLines.Add(line);
+        Directory.CreateDirectory(Path.Combine(_content.Path, "Maps"));
+        Runner = new HeadlessRunner();
+        Loop.StrictExceptions = true;
+        Camera = Scene.CreateObject("Main Camera", new Vector3(0f, CameraY, -10f)).AddComponent<Camera>();
+        Player = Scene.CreateObject("Player");
+        Player.Tag = LevelManager.PlayerTag;
+        Manager = Scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+    }
+
+    public static string RepositoryContent => Path.Combine(
+        typeof(LevelScene).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepositoryRoot").Value!,
+        "content");
+
+    public static LevelTemplates Templates => SharedTemplates.Value;
+
+    public HeadlessRunner Runner { get; }
+    public GameLoop Loop => Runner.Loop;
+    public Scene Scene => Loop.ActiveScene;
+    public Camera Camera { get; }
+    public GameObject Player { get; }
+    public LevelManager Manager { get; }
+    public RecordingAnalytics Analytics { get; } = new();
+    public List<string> LogLines { get; } = [];
+    public string ContentDirectory => _content.Path;
+
+    public void WriteMap(int level, string text) =>
+        File.WriteAllText(Path.Combine(_content.Path, "Maps", LevelLoad.MapResourceName(level) + ".tmx"), text);
+
+    /// <summary>Chooses <paramref name="level"/>, writes its map and creates the builder with the shared templates.</summary>
+    public LevelLoad Build(string map, int level = 1, Action<LevelLoad>? configure = null)
+    {
+        WriteMap(level, map);
+        PlayerStore.Current.SetInt(PlayerKeys.CurrentLevel, level);
+        return CreateBuilder(configure);
+    }
+
+    public LevelLoad CreateBuilder(Action<LevelLoad>? configure = null) =>
+        Scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(b =>
+        {
+            b.content = new LevelContent(_content.Path);
+            b.playerPre = Player;
+            Templates.ApplyTo(b);
+            configure?.Invoke(b);
+        });
+
+    /// <summary>Root objects the walk placed from the template named <paramref name="name"/>, in creation order.</summary>
+    public List<GameObject> Placed(string name) => Scene.RootObjects.Where(o => o.Name == name).ToList();
+
+    public void Dispose()
+    {
+        PlayerStore.Current = KeyValueStore.InMemory();
+        GameAnalytics.Logger = GameAnalytics.Fallback;
+        Log.Sink = _previousSink;
+        GameManager._levelLoad = null;
+        GameManager._background = null;
+        LevelManager.Instance = null;
+        _content.Dispose();
+    }
+}
+
+internal sealed class RecordingAnalytics : IAnalyticsLogger
+{
+    public List<string> Events { get; } = [];
+
+    public void LogEvent(string name) => Events.Add(name);
+
+    public void LogEvent(string name, string parameter, int value) => Events.Add($"{name} {parameter}={value}");
+}
