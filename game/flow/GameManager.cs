@@ -1,6 +1,7 @@
 using Kesto.Engine;
 using Kesto.Game.Data;
 using Kesto.Game.Level;
+using Kesto.Game.Player;
 
 namespace Kesto.Game.Flow;
 
@@ -14,7 +15,7 @@ public sealed class GameManager : Behaviour
     public static LevelLoad? _levelLoad;
 
     /// <summary>The level's camera; set by the camera at its creation.</summary>
-    public static Camera? _camera;
+    public static CameraController? _camera;
 
     /// <summary>The background manager; set on its first frame.</summary>
     public static BackgroundManager? _background;

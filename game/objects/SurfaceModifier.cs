@@ -1,0 +1,28 @@
+using System.Numerics;
+using Kesto.Engine;
+using Kesto.Game.Player;
+
+namespace Kesto.Game.Objects;
+
+/// <summary>
+/// A surface with its own grip (read by the controller standing on it) that can also push
+/// controllers staying in its trigger.
+/// </summary>
+public sealed class SurfaceModifier : Behaviour
+{
+    /// <summary>Ground friction: above 1 divides the walking speed, between 0 and 1 makes it slippery.</summary>
+    public float Friction;
+
+    /// <summary>Horizontal push per step, and the height of an upward launch.</summary>
+    public Vector2 AddedForce;
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        var controller = other.GameObject.GetComponent<CharacterController2D>();
+        if (controller is null) return;
+        controller.AddHorizontalForce(AddedForce.X);
+        // A launch height that has no real launch speed (negative height, upward gravity) adds nothing.
+        float launch = -2f * AddedForce.Y * controller.Parameters.Gravity;
+        controller.AddVerticalForce(launch > 0f ? MathF.Sqrt(launch) : 0f);
+    }
+}

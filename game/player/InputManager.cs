@@ -1,0 +1,92 @@
+using Kesto.Engine;
+using Kesto.Game.Data;
+
+namespace Kesto.Game.Player;
+
+/// <summary>
+/// Turns the named buttons ("Jump", "Run", "Down", "Fire") and the direction buttons into
+/// calls on the player. The on-screen left/right buttons call <see cref="SetMovementLeft"/>;
+/// the input layer's horizontal axis (keys, pad) feeds the same entry whenever it changes.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    public bool InDialogueZone;
+
+    private static CharacterBehavior? _player;
+    private static BriskController? _controller;
+
+    /// <summary>The player of this scene.</summary>
+    public CharacterBehavior? Player;
+
+    private float _lastAxis;
+
+    protected override void OnCreate()
+    {
+        InDialogueZone = false;
+        Player = FindPlayer();
+        if (Player is null) return;
+        _player = Player;
+        var controller = Player.GetComponent<BriskController>();
+        if (controller is not null) _controller = controller;
+    }
+
+    /// <summary>Entry of the direction buttons: negative walks left, positive right, 0 stops.</summary>
+    public void SetMovementLeft(int move) => _player?.SetHorizontalMove(move);
+
+    protected override void OnFrame()
+    {
+        if (_player is null || _player.IsDestroyed)
+        {
+            if (Player is null || Player.IsDestroyed) return;
+            _player = Player;
+            _controller = Player.GetComponent<BriskController>();
+        }
+
+        float axis = Input.Horizontal;
+        if (axis != _lastAxis)
+        {
+            _lastAxis = axis;
+            SetMovementLeft(Math.Sign(axis));
+        }
+
+        var player = _player;
+        var state = player.BehaviorState;
+        if (state.InButtonActivatedZone && state.ButtonActivatedZone is not null && !state.IsDead && !state.Firing
+            && !state.Dashing && Input.GetButtonDown(VirtualInput.Jump))
+            state.ButtonActivatedZone.TriggerButtonAction();
+
+        if (Input.GetButtonDown(VirtualInput.Run) || Input.GetButton(VirtualInput.Run)) player.RunStart();
+        if (Input.GetButtonUp(VirtualInput.Run)) player.RunStop();
+
+        if (Input.GetButtonDown(VirtualInput.Jump) && !state.InButtonActivatedZone) player.JumpStart();
+        if (Input.GetButtonUp(VirtualInput.Jump)) player.JumpStop();
+
+        if (Input.GetButtonDown(VirtualInput.Down)) player.GoEnter();
+
+        var shoot = player.GetComponent<CharacterShoot>();
+        if (shoot is null) return;
+        bool byCoin = player.currentState != STATE.FLOWER;
+        if (!byCoin)
+        {
+            if (Input.GetButtonDown(VirtualInput.Fire)) shoot.ShootOnce(false);
+        }
+        else
+        {
+            if (!KestoContext.canShoot) return;
+            if (Input.GetButtonDown(VirtualInput.Fire)) shoot.ShootOnce(true);
+        }
+        if (Input.GetButton(VirtualInput.Fire)) shoot.ShootStart(byCoin);
+    }
+
+    private CharacterBehavior? FindPlayer()
+    {
+        var tagged = new List<GameObject>();
+        Scene.FindWithTag("Player", tagged);
+        foreach (var go in tagged)
+        {
+            var behaviour = go.GetComponent<CharacterBehavior>();
+            if (behaviour is not null) return behaviour;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Kesto.Engine;
+
+namespace Kesto.Game.Player;
+
+/// <summary>One body part of the player's pose rig: which sprite, where (feet centre, big form) and in what order.</summary>
+public readonly record struct RigPart(string Part, string Sprite, float X, float Y, int Order);
+
+/// <summary>The player's pose rig, read from the art tool's rig file.</summary>
+public sealed class PlayerRig
+{
+    private PlayerRig(IReadOnlyList<RigPart> parts) => Parts = parts;
+
+    public IReadOnlyList<RigPart> Parts { get; }
+
+    public static PlayerRig Load(string path)
+    {
+        var doc = JsonSerializer.Deserialize<RigFile>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+                  ?? throw new InvalidDataException($"'{path}' is empty.");
+        var parts = new List<RigPart>();
+        foreach (var p in doc.Parts ?? [])
+        {
+            if (string.IsNullOrEmpty(p.Part) || string.IsNullOrEmpty(p.Sprite))
+                throw new InvalidDataException($"'{path}': a rig part has no name or no sprite.");
+            parts.Add(new RigPart(p.Part, p.Sprite, p.X, p.Y, p.Order));
+        }
+        return new PlayerRig(parts);
+    }
+
+    private sealed class RigFile
+    {
+        public List<PartEntry>? Parts { get; set; }
+    }
+
+    private sealed class PartEntry
+    {
+        public string? Part { get; set; }
+        public string? Sprite { get; set; }
+        public float X { get; set; }
+        public float Y { get; set; }
+        public int Order { get; set; }
+    }
+}
+
+/// <summary>The player's art: the atlas with both looks and the fireball, and the pose rig.</summary>
+public sealed record PlayerArt(SpriteAtlas Atlas, PlayerRig Rig)
+{
+    public static PlayerArt Load(string spritesDirectory) => new(
+        SpriteAtlas.Load(ContentStore.Combine(spritesDirectory, "player.json")),
+        PlayerRig.Load(ContentStore.Combine(spritesDirectory, "player_rig.json")));
+}

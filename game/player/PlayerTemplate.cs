@@ -1,0 +1,161 @@
+using System.Numerics;
+using Kesto.Engine;
+
+namespace Kesto.Game.Player;
+
+/// <summary>Builds the player object: collider, controllers, movement, body parts in the normal look, animator, shooting and bounds.</summary>
+public static class PlayerTemplate
+{
+    public const string Name = "Player";
+    public const string Tag = "Player";
+
+    /// <summary>Every parameter the movement and the power-ups set on the animator.</summary>
+    public static readonly (string Name, AnimatorParameterType Type)[] AnimatorParameters =
+    [
+        ("Grounded", AnimatorParameterType.Bool), ("Speed", AnimatorParameterType.Float), ("vSpeed", AnimatorParameterType.Float),
+        ("Running", AnimatorParameterType.Bool), ("Dashing", AnimatorParameterType.Bool), ("Crouching", AnimatorParameterType.Bool),
+        ("LookingUp", AnimatorParameterType.Bool), ("WallClinging", AnimatorParameterType.Bool), ("Jetpacking", AnimatorParameterType.Bool),
+        ("Diving", AnimatorParameterType.Bool), ("LadderClimbing", AnimatorParameterType.Bool), ("LadderClimbingSpeed", AnimatorParameterType.Float),
+        ("FiringStop", AnimatorParameterType.Bool), ("Firing", AnimatorParameterType.Bool), ("FiringDirection", AnimatorParameterType.Int),
+        ("MeleeAttacking", AnimatorParameterType.Bool), ("Jumping", AnimatorParameterType.Bool), ("DoubleJumping", AnimatorParameterType.Bool),
+        ("JustStartedJumping", AnimatorParameterType.Bool), ("CollidingLeft", AnimatorParameterType.Bool), ("CollidingRight", AnimatorParameterType.Bool),
+        ("Dangling", AnimatorParameterType.Bool), ("Flower", AnimatorParameterType.Bool), ("Mushroom", AnimatorParameterType.Bool),
+        ("Die", AnimatorParameterType.Bool),
+    ];
+
+    public static ObjectTemplate Create(PlayerArt art)
+    {
+        var fireball = FireballTemplate.Create(art.Atlas);
+        return new ObjectTemplate(Name, root => Build(root, art, fireball));
+    }
+
+    private static void Build(GameObject root, PlayerArt art, ObjectTemplate fireball)
+    {
+        root.Tag = Tag;
+        root.Layer = PhysicsLayers.Player;
+
+        // A trigger, so every zone, block and trap reports the player whatever its own setting.
+        root.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = PlayerTuning.ColliderSize;
+            b.Offset = PlayerTuning.ColliderOffset;
+            b.IsTrigger = true;
+        });
+        root.AddComponent<BriskController>(c =>
+        {
+            ConfigureMasks(c);
+            c.DefaultParameters = NewControllerParameters();
+        });
+        // Switched off: only there so level objects that look for it accept the player.
+        root.AddComponent<CharacterController2D>(c =>
+        {
+            c.Enabled = false;
+            c.DefaultParameters = NewControllerParameters().CopyTo(new ControllerParameters());
+        });
+
+        var transform = root.AddComponent<CharacterTransform>();
+        AddBodyParts(root, art, transform);
+
+        root.AddComponent<Animator>(a =>
+        {
+            foreach (var (name, type) in AnimatorParameters) a.AddParameter(name, type);
+        });
+
+        root.AddComponent<CharacterBehavior>(b =>
+        {
+            b.DefaultBehaviorParameters = NewBehaviorParameters();
+            b.Permissions = new CharacterBehaviorPermissions
+            {
+                WallClingingEnabled = PlayerTuning.WallClingingEnabled,
+                DashEnabled = PlayerTuning.DashEnabled,
+            };
+        });
+
+        var muzzle = root.CreateChild("ShootPosition");
+        muzzle.Transform.LocalPosition = PlayerTuning.MuzzleOffset;
+        root.AddComponent<CharacterShoot>(s =>
+        {
+            s.FireRate = PlayerTuning.FireRate;
+            s.shootPosition = muzzle.Transform;
+            s._bullet = fireball;
+        });
+
+        root.AddComponent<PlayerBounds>(p =>
+        {
+            p.Above = PlayerTuning.Above;
+            p.Below = PlayerTuning.Below;
+            p.Left = PlayerTuning.Left;
+            p.Right = PlayerTuning.Right;
+        });
+    }
+
+    /// <summary>The controller masks every walking character of the level uses.</summary>
+    public static void ConfigureMasks<TP, TS>(RayCastController<TP, TS> c)
+        where TP : BriskControllerParameters, new() where TS : BriskControllerState, new()
+    {
+        c.PlatformMask = LayerMask.FromLayer(PhysicsLayers.Platforms);
+        c.OneWayPlatformMask = LayerMask.FromLayer(PhysicsLayers.OneWayPlatforms);
+        c.MovingPlatformMask = LayerMask.FromLayer(PhysicsLayers.MovingPlatforms);
+        c.MovingOneWayPlatformMask = LayerMask.FromLayer(PhysicsLayers.MovingOneWayPlatforms);
+    }
+
+    public static BriskControllerParameters NewControllerParameters() => new()
+    {
+        Gravity = PlayerTuning.Gravity,
+        MaxVelocity = PlayerTuning.MaxVelocity,
+        SpeedAccelerationOnGround = PlayerTuning.SpeedAccelerationOnGround,
+        SpeedAccelerationInAir = PlayerTuning.SpeedAccelerationInAir,
+    };
+
+    public static CharacterBehaviorParameters NewBehaviorParameters() => new()
+    {
+        JumpHeight = PlayerTuning.JumpHeight,
+        JumpMinimumAirTime = PlayerTuning.JumpMinimumAirTime,
+        NumberOfJumps = PlayerTuning.NumberOfJumps,
+        JumpRestrictions = PlayerTuning.JumpRestrictions,
+        MovementSpeed = PlayerTuning.WalkSpeed,
+        WalkSpeed = PlayerTuning.WalkSpeed,
+        RunSpeed = PlayerTuning.RunSpeed,
+        CrouchSpeed = PlayerTuning.CrouchSpeed,
+        WallJumpForce = PlayerTuning.WallJumpForce,
+        MaxHealth = PlayerTuning.MaxHealth,
+    };
+
+    private static void AddBodyParts(GameObject root, PlayerArt art, CharacterTransform transform)
+    {
+        transform.spriteNormal = Look(art.Atlas, "normal");
+        transform.spriteSpecial = Look(art.Atlas, "flower");
+        foreach (var part in art.Rig.Parts)
+        {
+            var child = root.CreateChild(part.Part);
+            child.Transform.LocalPosition = new Vector3(part.X, part.Y, 0f);
+            var renderer = child.AddComponent<SpriteRenderer>(r =>
+            {
+                r.SortingOrder = part.Order;
+                r.Sprite = art.Atlas.TryGet($"player/normal/{part.Sprite}", out var s) ? s : null;
+            });
+            switch (part.Part)
+            {
+                case "head": transform.head = renderer; break;
+                case "arm1": transform.arm1 = renderer; break;
+                case "arm2": transform.arm2 = renderer; break;
+                case "wrist1": transform.wrist1 = renderer; break;
+                case "wrist2": transform.wrist2 = renderer; break;
+                case "body": transform.body = renderer; break;
+                case "leg1": transform.leg1 = renderer; break;
+                case "leg2": transform.leg2 = renderer; break;
+                case "calf1": transform.calf1 = renderer; break;
+                case "calf2": transform.calf2 = renderer; break;
+            }
+        }
+    }
+
+    private static SpriteTransform Look(SpriteAtlas atlas, string look)
+    {
+        Sprite? Get(string part) => atlas.TryGet($"player/{look}/{part}", out var s) ? s : null;
+        return new SpriteTransform
+        {
+            head = Get("head"), body = Get("body"), arm = Get("arm"), wrist = Get("wrist"), leg = Get("leg"), calf = Get("calf"),
+        };
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kesto.Engine;
+
+namespace Kesto.Game.Player;
+
+/// <summary>
+/// Every feel value of the player template, in one place. The view is 15 units high and
+/// about 27 wide; the small player is about 1.3 units tall, the big one 1.8.
+/// </summary>
+public static class PlayerTuning
+{
+    // Strong gravity with a tall jump: the jump peaks in about half a second, so it reads as
+    // a decisive hop rather than a float, and the early-release cut still has room to act.
+    public const float Gravity = -30f;
+    public const float JumpHeight = 4.2f;              // clears a block row 4 units up from a stand
+
+    // Fall speed is capped so a long drop stays readable and steerable.
+    public static readonly Vector2 MaxVelocity = new(20f, 25f);
+
+    // About a sixth of a second to full speed on the ground; softer, but still usable, in the air.
+    public const float SpeedAccelerationOnGround = 20f;
+    public const float SpeedAccelerationInAir = 8f;
+
+    // Walking crosses a screen in about four and a half seconds; running is about 60 % faster.
+    public const float WalkSpeed = 6f;
+    public const float RunSpeed = 9.5f;
+    public const float CrouchSpeed = 3f;
+
+    // One jump, from the ground only: the levels are built around a single, readable jump.
+    public const int NumberOfJumps = 1;
+    public const JumpBehavior JumpRestrictions = JumpBehavior.CanJumpOnGround;
+    public const float JumpMinimumAirTime = 0.1f;
+
+    // No wall clinging or dashing in this game (no control is bound to a dash, and clinging
+    // would let the player climb out of the level's pits). The wall jump still gets a real
+    // launch, in case a zone switches clinging on.
+    public const bool WallClingingEnabled = false;
+    public const bool DashEnabled = false;
+    public static readonly Vector2 WallJumpForce = new(6f, 2.5f);
+
+    public const int MaxHealth = 100;
+
+    // The left side follows the camera (no walking back out of view); a fall below the start
+    // view kills; above and to the right nothing happens (the right side would otherwise stay
+    // at the first screen).
+    public const BoundsBehavior Above = BoundsBehavior.Nothing;
+    public const BoundsBehavior Below = BoundsBehavior.Kill;
+    public const BoundsBehavior Left = BoundsBehavior.Constrain;
+    public const BoundsBehavior Right = BoundsBehavior.Nothing;
+
+    // Collider of the big form around the feet centre (the small one is scaled by 0.7): a bit
+    // narrower than the drawing so the player slips past block corners.
+    public static readonly Vector2 ColliderSize = new(0.8f, 1.8f);
+    public static readonly Vector2 ColliderOffset = new(0f, 0.9f);
+
+    // Fireballs: a steady stream without a wall of fire; they fly about 15 units.
+    public const float FireRate = 0.35f;
+    public const float FireballSpeed = 10f;
+    public const float FireballTimeToLive = 1.5f;
+    public const int FireballDamage = 1;
+    public static readonly Vector3 MuzzleOffset = new(0.6f, 0.9f, 0f);
+
+    public static LayerMask FireballMask =>
+        LayerMask.FromLayer(PhysicsLayers.Platforms) | LayerMask.FromLayer(PhysicsLayers.Enemies) | LayerMask.FromLayer(PhysicsLayers.EnemyShells);
+}
