@@ -16,6 +16,7 @@ public sealed class Scene
         Loop = loop;
         Name = name;
         Physics = new Physics2D(this);
+        UI = new UISystem(this);
     }
 
     public string Name { get; }
@@ -23,6 +24,9 @@ public sealed class Scene
     public GameLoop Loop { get; }
 
     public Physics2D Physics { get; }
+
+    /// <summary>The scene's screen-space canvases: drawing, pointer and navigation input.</summary>
+    public UISystem UI { get; }
 
     /// <summary>The camera the visibility pass and the renderer use.</summary>
     public Camera? MainCamera { get; set; }

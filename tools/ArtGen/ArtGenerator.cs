@@ -1,11 +1,13 @@
 using Kesto.ArtGen.Atlas;
+using Kesto.ArtGen.Font;
 using Kesto.ArtGen.Sprites;
 
 namespace Kesto.ArtGen;
 
 /// <summary>
-/// Draws every picture of the game from code. Output depends only on this code: no system fonts, no clock,
-/// no unseeded randomness, so running it twice gives the same bytes.
+/// Draws every picture of the game from code. Output depends only on this code and the one outline font the
+/// bitmap font is traced from (see <see cref="FontFace"/>): no clock, no unseeded randomness, so running it
+/// twice gives the same bytes.
 /// </summary>
 public static class ArtGenerator
 {
@@ -25,6 +27,9 @@ public static class ArtGenerator
         foreach (var (_, build) in Atlases)
             files.AddRange(RenderAtlas(build));
         files.Add(PlayerRig.Render());
+        var (fontPng, fontJson) = FontAtlasBuilder.Build();
+        files.Add(fontPng);
+        files.Add(fontJson);
         return files;
     }
 

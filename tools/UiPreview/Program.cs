@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Kesto.Engine;
+using Kesto.Game.UI;
+using Kesto.Game.UI.Demo;
+using Kesto.UiPreview;
+using SkiaSharp;
+
+// Renders the "Demo" UI scene to a PNG, for looking at the UI without a window.
+//   dotnet run --project tools/UiPreview -- OUT.png [--size 1280x720] [--seconds 0.5]
+//       [--click NAME]... [--hover NAME] [--press NAME] [--nav down,right,...] [--crop X,Y,W,H]
+// Names are object names in the demo (PlayButton, PopupButton, OkButton...); clicks happen in order.
+if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
+{
+    Console.Error.WriteLine("usage: UiPreview OUT.png [--size WxH] [--seconds S] [--click NAME]... [--hover NAME] [--press NAME] [--nav dirs]");
+    return 2;
+}
+string output = Path.GetFullPath(args[0]);
+var screen = new Vector2(1280, 720);
+double seconds = 0.5;
+var clicks = new List<string>();
+string? hover = null, press = null, nav = null;
+SKRectI? crop = null;
+for (int i = 1; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--size":
+            var wh = Next().Split('x');
+            screen = new Vector2(int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
+            break;
+        case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--click": clicks.Add(Next()); break;
+        case "--hover": hover = Next(); break;
+        case "--press": press = Next(); break;
+        case "--nav": nav = Next(); break;
+        case "--crop":
+            var r = Next().Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            crop = SKRectI.Create(r[0], r[1], r[2], r[3]);
+            break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+
+string content = Path.Combine(FindRoot(), "content");
+var loop = new GameLoop { StrictExceptions = true };
+DemoScene.Register(loop, UiKit.Load(content));
+var scene = loop.LoadSceneNow(DemoScene.Name);
+var ui = scene.UI;
+var list = new DrawList();
+
+// Lay out once so every element knows where it is on this screen.
+ui.Draw(list, screen);
+Vector2 CentreOf(string name) =>
+    (scene.Find(name) ?? throw new ArgumentException($"no active object '{name}' in the demo")).GetComponent<RectTransform>()!.ScreenRect.Center;
+foreach (var name in clicks)
+{
+    var at = CentreOf(name);
+    ui.HandlePointer(UIPointer.Mouse(at, true), screen);
+    ui.HandlePointer(UIPointer.Mouse(at, false), screen);
+    ui.HandlePointer(new UIPointer(0, at, false, IsPresent: false), screen);
+    list.Clear();
+    ui.Draw(list, screen);
+}
+foreach (var step in (nav ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+    ui.HandleNavigation(Enum.Parse<UINavigation>(step, ignoreCase: true), screen);
+if (hover != null) ui.HandlePointer(UIPointer.Mouse(CentreOf(hover), false), screen);
+if (press != null) ui.HandlePointer(UIPointer.Mouse(CentreOf(press), true), screen);
+
+int frames = (int)Math.Round(seconds * 60);
+for (int f = 0; f < frames; f++) loop.Tick(1.0 / 60);
+
+list.Clear();
+ui.Draw(list, screen);
+using var bitmap = new SKBitmap(new SKImageInfo((int)screen.X, (int)screen.Y, SKColorType.Rgba8888, SKAlphaType.Premul));
+using (var canvas = new SKCanvas(bitmap))
+{
+    canvas.Clear(new SKColor(0x20, 0x20, 0x28));
+    using var rasterizer = new DrawListRasterizer();
+    rasterizer.Paint(canvas, list);
+}
+// A crop is shown twice as large, for looking at details.
+using var picture = crop is { } c ? Enlarged(bitmap, c) : bitmap.Copy();
+using (var data = picture.Encode(SKEncodedImageFormat.Png, 100))
+using (var file = File.Create(output))
+    data.SaveTo(file);
+Console.WriteLine($"{list.Count} quads, {screen.X}x{screen.Y} -> {output}");
+return 0;
+
+static SKBitmap Enlarged(SKBitmap source, SKRectI region)
+{
+    var result = new SKBitmap(new SKImageInfo(region.Width * 2, region.Height * 2, SKColorType.Rgba8888, SKAlphaType.Premul));
+    using var canvas = new SKCanvas(result);
+    using var image = SKImage.FromBitmap(source);
+    canvas.DrawImage(image, SKRect.Create(region.Left, region.Top, region.Width, region.Height),
+        SKRect.Create(0, 0, result.Width, result.Height), new SKSamplingOptions(SKFilterMode.Nearest));
+    return result;
+}
+
+static string FindRoot()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Kesto.slnx"))) return dir.FullName;
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Kesto.slnx"))) return dir.FullName;
+    throw new DirectoryNotFoundException("Kesto.slnx not found above the working directory.");
+}
