@@ -20,6 +20,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The background manager; set on its first frame.</summary>
     public static BackgroundManager? _background;
 
+    /// <summary>The HUD and result screens; set by the HUD at its creation.</summary>
+    public static UIManager? _UIManager;
+
     /// <summary>The level timer has run out.</summary>
     public static bool isGameOver;
 
@@ -47,6 +50,7 @@ public sealed class GameManager : Behaviour
         isGameOver = false;
         _heart = 1;
         _isMushroom = false;
+        _UIManager?.SetHeart(_heart);
         _isRevive = false;
         numberRevive = 0;
     }

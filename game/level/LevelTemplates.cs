@@ -122,6 +122,7 @@ public sealed class LevelTemplates
         T.HorizontalMovingPlatform => PlatformType(MovingPlatform.Type.horizontal),
         T.ZigzagMovingPlatform => PlatformType(MovingPlatform.Type.zigzag),
         T.Finish => AddFinishParts(),
+        T.CheckPoint => static root => root.AddComponent<CheckPoint>(),
         _ => static _ => { },
     };
 
@@ -147,6 +148,11 @@ public sealed class LevelTemplates
         var gateSprite = Placed(_objects, T.CastleGateSprite, TemplateAnchor.StandsOnCell);
         return root =>
         {
+            // The pole picture is stretched to the pole's height, its trigger with it.
+            var pole = root.GetComponent<SpriteRenderer>()!;
+            pole.DrawSize = new Vector2(pole.Sprite!.WorldSize.X, T.PoleHeight);
+            root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(pole.Sprite.LocalRect.Center.X, T.PoleHeight / 2f);
+
             var flag = root.CreateChild(T.FinishFlag);
             flag.Transform.LocalPosition = new Vector3(T.FlagPosition, 0f);
             flag.AddComponent<SpriteRenderer>(r => r.Sprite = flagSprite);
@@ -163,6 +169,7 @@ public sealed class LevelTemplates
                 c.Offset = gateSprite.LocalRect.Center;
                 c.IsTrigger = true;
             });
+            gate.AddComponent<CastleGate>();
         };
     }
 

@@ -14,8 +14,10 @@ public static class GameScenes
     public static void RegisterAll(GameLoop loop, SceneContext context)
     {
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
+        loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
     }
 
-    /// <summary>The first scene: the home screen once it exists, until then the sprite showcase.</summary>
-    public static string StartScene(GameLoop loop) => loop.HasScene("Home") ? "Home" : Sprites;
+    /// <summary>The first scene: the home screen once it exists, until then the level.</summary>
+    public static string StartScene(GameLoop loop) =>
+        loop.HasScene("Home") ? "Home" : loop.HasScene(GameScene.Name) ? GameScene.Name : Sprites;
 }
