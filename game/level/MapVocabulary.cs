@@ -2,7 +2,8 @@ namespace Kesto.Game.Level;
 
 /// <summary>
 /// The words of the level maps: layer names, property names and values, and the XML names the
-/// object walk reads. Every comparison with them is exact and case-sensitive.
+/// object walk reads. Every comparison with them is exact and case-sensitive. Data only: the level
+/// builder and the map checker both read it, so a new word has one home.
 /// </summary>
 public static class MapVocabulary
 {
@@ -85,4 +86,29 @@ public static class MapVocabulary
     public const string PhysicsLayer = "physics";
     public const string TrapLayer = "trap";
     public const string NoColliderType = "NoCollider";
+
+    // The same words grouped the way the map checker looks them up.
+    public static readonly IReadOnlyList<string> ColliderLayers = [PhysicsLayer, TrapLayer];
+
+    public static readonly IReadOnlyList<string> SimpleLayers =
+    [
+        PlayerLayer, CheckpointLayer, FinishLayer, CoinsLayer, StandDestroyBlocksLayer, TrampolineLayer, EnemiesObstaclesLayer,
+        PlatformVerticalLayer, PlatformVerticalMultipleLayer, PlatformMotorLayer, PlatformMotorBigLayer,
+        PlatformHorizontalLayer, PlatformGravityLayer, PlatformZigzagLayer,
+    ];
+
+    public static readonly IReadOnlyList<string> PropertyLayers = [DestroyableBlocksLayer, BonusBlocksLayer, HiddenBonusLevelLayer, EnemiesLayer];
+
+    public static readonly IReadOnlyList<string> BlockSpriteValues = [BlockSprite0, BlockSprite1, BlockSprite2];
+
+    public static readonly IReadOnlyList<string> ItemValues = [ItemCoin, ItemStar, ItemMushroom, ItemFlower];
+
+    public static readonly IReadOnlyList<string> HiddenValues = [HiddenEnter, HiddenFall, HiddenSpawn, HiddenExit];
+
+    /// <summary>Enemy values in the order they are matched.</summary>
+    public static readonly IReadOnlyList<string> EnemyValues =
+    [
+        EnemyWorm, EnemySnail, EnemyFrog, EnemyVBird, EnemyCactus, EnemyCrab, EnemyOctopus, EnemyBird, EnemySkeleton,
+        EnemyChain, EnemySaw, EnemyFireball, EnemySpider, EnemyTurtle, EnemyFlyingFish, EnemyHedgehog, EnemySeaFish,
+    ];
 }

@@ -1,6 +1,7 @@
 using Kesto.ArtGen.Atlas;
 using Kesto.ArtGen.Font;
 using Kesto.ArtGen.Sprites;
+using Kesto.ArtGen.Tiles;
 
 namespace Kesto.ArtGen;
 
@@ -30,6 +31,7 @@ public static class ArtGenerator
         var (fontPng, fontJson) = FontAtlasBuilder.Build();
         files.Add(fontPng);
         files.Add(fontJson);
+        files.AddRange(TilesetFiles.RenderAll());
         return files;
     }
 

@@ -1,0 +1,128 @@
+using Kesto.CheckLevel;
+using Kesto.Game.Level.Tmx;
+using Kesto.Tests.TileRender;
+
+namespace Kesto.Tests.CheckLevel;
+
+public class LevelCheckerTests
+{
+    private const string Player = " <objectgroup id=\"1\" name=\"player\"><object id=\"1\" x=\"64\" y=\"352\"><point/></object></objectgroup>\n";
+    private const string Ground = " <objectgroup id=\"2\" name=\"physics\"><object id=\"2\" x=\"0\" y=\"384\" width=\"640\" height=\"96\"/></objectgroup>\n";
+
+    /// <summary>A 20×15 map: the player start and the ground unless a case replaces them, then the case's layers.</summary>
+    private static TmxMap Map(string layers, bool withPlayer = true) => TmxReader.Parse(
+        "<map version=\"1.8\" orientation=\"orthogonal\" width=\"20\" height=\"15\" tilewidth=\"32\" tileheight=\"32\">\n" +
+        (withPlayer ? Player : "") + Ground + layers + "</map>\n", "case.tmx", null);
+
+    private static string Layer(string name, string objects) => $" <objectgroup name=\"{name}\">{objects}</objectgroup>\n";
+
+    private static string Obj(int id, int x, int y, params (string Name, string Value)[] properties)
+    {
+        string props = properties.Length == 0 ? "" :
+            "<properties>" + string.Concat(properties.Select(p => $"<property name=\"{p.Name}\" value=\"{p.Value}\"/>")) + "</properties>";
+        return $"<object id=\"{id}\" x=\"{x}\" y=\"{y}\">{props}</object>";
+    }
+
+    public static TheoryData<string, string, FindingKind, Severity, int?> Cases() => new()
+    {
+        { "typo in a layer name", Layer("Coins", Obj(10, 32, 32)), FindingKind.UnknownLayer, Severity.Error, null },
+        { "object layer inside a group", $" <group name=\"g\">{Layer("coins", Obj(10, 32, 32))}</group>\n", FindingKind.LayerNotRead, Severity.Error, null },
+        { "tile layer named like an object layer", " <layer name=\"coins\" width=\"1\" height=\"1\"><data encoding=\"csv\">0</data></layer>\n", FindingKind.LayerNotRead, Severity.Warning, null },
+        { "item value in the wrong case", Layer("bonus_blocks", Obj(10, 64, 256, ("1", "Coin"))), FindingKind.UnknownValue, Severity.Error, 10 },
+        { "unknown block look", Layer("destroyable_blocks", Obj(10, 64, 256, ("1", "3"))), FindingKind.UnknownValue, Severity.Error, 10 },
+        { "unknown enemy", Layer("enemies", Obj(10, 64, 352, ("kind", "dragon"))), FindingKind.UnknownValue, Severity.Error, 10 },
+        { "unknown bonus point", Layer("hidden_bonus_level", Obj(10, 64, 352, ("p", "entry"))), FindingKind.UnknownValue, Severity.Error, 10 },
+        { "block property name nobody reads", Layer("destroyable_blocks", Obj(10, 64, 256, ("item", "coin"))), FindingKind.UnknownProperty, Severity.Error, 10 },
+        { "block without properties", Layer("destroyable_blocks", Obj(10, 64, 256)), FindingKind.NothingPlaced, Severity.Error, 10 },
+        { "object right of the map", Layer("coins", Obj(10, 640, 32)), FindingKind.OutsideMap, Severity.Error, 10 },
+        { "object above the map", Layer("coins", Obj(10, 32, -1)), FindingKind.OutsideMap, Severity.Error, 10 },
+        { "collider wholly below the map", Layer("trap", "<object id=\"10\" x=\"0\" y=\"480\" width=\"32\" height=\"32\"/>"), FindingKind.OutsideMap, Severity.Error, 10 },
+        { "fractional position", Layer("coins", "<object id=\"10\" x=\"32.5\" y=\"32\"/>"), FindingKind.NotWholeNumber, Severity.Error, 10 },
+        { "pipe without exit", Layer("hidden_bonus_level", Obj(10, 64, 320, ("p", "enter")) + Obj(11, 400, 64, ("p", "fall"))), FindingKind.BonusRoomIncomplete, Severity.Error, 10 },
+        { "pipe without fall", Layer("hidden_bonus_level", Obj(10, 64, 320, ("p", "enter")) + Obj(11, 400, 320, ("p", "exit")) + Obj(12, 96, 352, ("p", "spawn"))), FindingKind.BonusRoomIncomplete, Severity.Error, 10 },
+        { "exit without spawn", Layer("hidden_bonus_level", Obj(10, 64, 320, ("p", "enter")) + Obj(11, 400, 64, ("p", "fall")) + Obj(12, 500, 320, ("p", "exit"))), FindingKind.BonusRoomIncomplete, Severity.Error, 12 },
+        { "bonus room without a way in", Layer("hidden_bonus_level", Obj(11, 400, 64, ("p", "fall"))), FindingKind.BonusRoomIncomplete, Severity.Warning, 11 },
+        { "two fall points", Layer("hidden_bonus_level", Obj(10, 64, 320, ("p", "enter")) + Obj(11, 400, 64, ("p", "fall")) + Obj(12, 420, 64, ("p", "fall")) + Obj(13, 500, 320, ("p", "exit")) + Obj(14, 96, 352, ("p", "spawn"))), FindingKind.SeveralBonusPoints, Severity.Warning, 12 },
+        { "two player starts", Layer("player", Obj(10, 96, 352)), FindingKind.SeveralPlayerStarts, Severity.Warning, null },
+        { "polygon of two points", Layer("physics", "<object id=\"10\" x=\"0\" y=\"0\"><polygon points=\"0,0 32,0\"/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
+        { "flat polygon", Layer("physics", "<object id=\"10\" x=\"0\" y=\"0\"><polygon points=\"0,0 32,0 64,0\"/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
+        { "polyline of one point", Layer("trap", "<object id=\"10\" x=\"0\" y=\"0\"><polyline points=\"0,0\"/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
+        { "zero-height rectangle", Layer("physics", "<object id=\"10\" x=\"0\" y=\"64\" width=\"32\" height=\"0\"/>"), FindingKind.NoCollider, Severity.Error, 10 },
+        { "point in a collider layer", Layer("trap", "<object id=\"10\" x=\"0\" y=\"64\"><point/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_problem_is_reported_once_with_its_kind_severity_and_object(string what, string layers, FindingKind kind, Severity severity, int? objectId)
+    {
+        List<LevelFinding> findings = LevelChecker.Check(Map(layers));
+
+        LevelFinding f = Assert.Single(findings);
+        Assert.True(f.Kind == kind, $"{what}: got {f}");
+        Assert.Equal(severity, f.Severity);
+        Assert.Equal(objectId, f.ObjectId);
+    }
+
+    [Fact]
+    public void A_map_without_a_player_start_is_an_error()
+    {
+        LevelFinding f = Assert.Single(LevelChecker.Check(Map("", withPlayer: false)));
+        Assert.Equal((FindingKind.NoPlayerStart, Severity.Error), (f.Kind, f.Severity));
+    }
+
+    [Fact]
+    public void Every_vocabulary_value_passes_and_opted_out_shapes_are_not_flagged()
+    {
+        string blocks = Layer("destroyable_blocks", Obj(10, 64, 256, ("1", "2"), ("2", "flower")) + Obj(11, 96, 256, ("2", "mush")));
+        string enemies = Layer("enemies", string.Concat(Kesto.Game.Level.MapVocabulary.EnemyValues.Select((v, i) => Obj(20 + i, 32 * (i + 1), 352, ("e", v)))));
+        string bonus = Layer("hidden_bonus_level", Obj(50, 64, 320, ("p", "enter")) + Obj(51, 400, 64, ("p", "fall")) + Obj(52, 500, 320, ("p", "exit")) + Obj(53, 96, 352, ("p", "spawn")));
+        string gap = Layer("physics", "<object id=\"60\" type=\"NoCollider\" x=\"0\" y=\"0\" width=\"0\" height=\"0\"/>");
+
+        Assert.Empty(LevelChecker.Check(Map(blocks + enemies + bonus + gap)));
+    }
+
+    [Fact]
+    public void The_shipped_small_maps_pass()
+    {
+        foreach (string map in Directory.GetFiles(TileRenderFixtures.ContentMaps, "Small_*.tmx"))
+            Assert.Empty(LevelChecker.CheckFile(map));
+    }
+
+    [Fact]
+    public void The_command_prints_findings_with_position_and_exits_1_on_errors_only()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"kesto-check-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string good = Path.Combine(TileRenderFixtures.ContentMaps, "Small_Ground.tmx");
+            string bad = Path.Combine(dir, "bad.tmx");
+            File.WriteAllText(bad, "<map version=\"1.8\" width=\"4\" height=\"15\" tilewidth=\"32\" tileheight=\"32\">\n" + Player + Layer("bonus_blocks", Obj(7, 64, 96, ("1", "Coin"))) + "</map>\n");
+            string broken = Path.Combine(dir, "broken.tmx");
+            File.WriteAllText(broken, "<map version=\"1.8\" width=\"2\" height=\"1\" tilewidth=\"32\" tileheight=\"32\">\n<layer name=\"g\" width=\"2\" height=\"1\"><data encoding=\"csv\">1,x</data></layer>\n</map>\n");
+
+            var (goodCode, _) = Run(good);
+            var (badCode, badOut) = Run(good, bad);
+            var (brokenCode, brokenOut) = Run(broken);
+
+            Assert.Equal(0, goodCode);
+            Assert.Equal(1, badCode);
+            Assert.Contains("bad.tmx:3: error: layer \"bonus_blocks\" object 7 at (64, 96): property \"1\" = \"Coin\"", badOut);
+            Assert.Contains("did you mean \"coin\"", badOut);
+            Assert.Equal(1, brokenCode);
+            Assert.Contains("broken.tmx:2: error:", brokenOut);
+            Assert.Equal(2, Run().Code);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        int code = CheckLevelCommand.Run(args, output, new StringWriter());
+        return (code, output.ToString());
+    }
+}

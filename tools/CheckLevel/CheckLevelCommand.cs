@@ -1,0 +1,28 @@
+namespace Kesto.CheckLevel;
+
+/// <summary>check-level MAP.tmx...: prints every problem found; exit code 1 when any is an error, 2 for bad usage.</summary>
+public static class CheckLevelCommand
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errorOutput)
+    {
+        if (args.Count == 0 || args.Any(a => a is "-h" or "--help"))
+        {
+            errorOutput.WriteLine("usage: check-level MAP.tmx...");
+            return args.Count == 0 ? 2 : 0;
+        }
+        int errors = 0, warnings = 0;
+        foreach (string path in args)
+        {
+            List<LevelFinding> findings = LevelChecker.CheckFile(path);
+            foreach (LevelFinding f in findings)
+            {
+                output.WriteLine(f);
+                if (f.Severity == Severity.Error) errors++; else warnings++;
+            }
+            if (findings.Count == 0)
+                output.WriteLine($"{Path.GetFileName(path)}: ok");
+        }
+        output.WriteLine($"{args.Count} map(s): {errors} error(s), {warnings} warning(s)");
+        return errors > 0 ? 1 : 0;
+    }
+}

@@ -1,0 +1,267 @@
+using Kesto.Game.Level;
+using Kesto.Game.Level.Tmx;
+using V = Kesto.Game.Level.MapVocabulary;
+
+namespace Kesto.CheckLevel;
+
+/// <summary>
+/// Checks a level map against the map vocabulary: layer names, property names and values,
+/// a player start, positions inside the map, a complete bonus room and collider shapes that
+/// really make a collider. Every name comparison is exact and case-sensitive, as in the game.
+/// </summary>
+public static class LevelChecker
+{
+    public static List<LevelFinding> CheckFile(string path)
+    {
+        TmxMap map;
+        try
+        {
+            map = TmxReader.Load(path);
+        }
+        catch (TmxFormatException ex)
+        {
+            return [new LevelFinding(Severity.Error, FindingKind.MalformedMap, ex.FileName, ex.Line, null, null, null, null, ex.Reason)];
+        }
+        return Check(map);
+    }
+
+    public static List<LevelFinding> Check(TmxMap map)
+    {
+        var run = new Run(map);
+        run.CheckLayers();
+        return run.Findings;
+    }
+
+    private sealed class Run(TmxMap map)
+    {
+        public List<LevelFinding> Findings { get; } = [];
+        private readonly Dictionary<string, List<(TmxObject Object, TmxLayer Layer)>> _bonus = [];
+        private int _playerStarts;
+        private bool _hasPlayerLayer;
+        private bool _hasSeaFish;
+        private TmxObject? _firstSeaFish;
+        private TmxLayer? _seaFishLayer;
+
+        public void CheckLayers()
+        {
+            foreach (TmxLayer layer in map.AllLayers())
+                CheckLayer(layer);
+
+            if (!_hasPlayerLayer || _playerStarts == 0)
+                Add(Severity.Error, FindingKind.NoPlayerStart, 0, null, null, $"no player start: the map needs an object in a top-level layer \"{V.PlayerLayer}\"");
+            CheckBonusRoom();
+        }
+
+        private void CheckLayer(TmxLayer layer)
+        {
+            bool known = V.SimpleLayers.Contains(layer.Name) || V.PropertyLayers.Contains(layer.Name) || V.ColliderLayers.Contains(layer.Name);
+            if (layer is not TmxObjectGroup group)
+            {
+                if (known && layer is not TmxGroupLayer)
+                    Add(Severity.Warning, FindingKind.LayerNotRead, layer.Line, layer, null, $"a {Kind(layer)} named like an object layer places nothing");
+                return;
+            }
+            if (!known)
+            {
+                Add(Severity.Error, FindingKind.UnknownLayer, layer.Line, layer, null, "unknown object layer name; nothing in it is placed");
+                return;
+            }
+            bool isCollider = V.ColliderLayers.Contains(layer.Name);
+            // The object walk only looks at the map's own children; colliders are found anywhere.
+            if (layer.Parent is not null && !isCollider)
+            {
+                Add(Severity.Error, FindingKind.LayerNotRead, layer.Line, layer, null, $"object layer inside group \"{layer.Parent.Name}\" is not read; move it to the top level");
+                return;
+            }
+            if (layer.Name == V.PlayerLayer)
+                _hasPlayerLayer = true;
+
+            foreach (TmxObject obj in group.Objects)
+            {
+                CheckPosition(layer, obj, isCollider);
+                if (isCollider)
+                    CheckColliderShape(layer, obj);
+                else if (V.PropertyLayers.Contains(layer.Name))
+                    CheckProperties(layer, obj);
+                else if (layer.Name == V.PlayerLayer)
+                    _playerStarts++;
+            }
+            if (layer.Name == V.PlayerLayer && _playerStarts > 1)
+                Add(Severity.Warning, FindingKind.SeveralPlayerStarts, layer.Line, layer, null, $"{_playerStarts} player starts; the last one is used");
+        }
+
+        private void CheckPosition(TmxLayer layer, TmxObject obj, bool isCollider)
+        {
+            if (!isCollider && (obj.X != MathF.Floor(obj.X) || obj.Y != MathF.Floor(obj.Y)))
+                Add(Severity.Error, FindingKind.NotWholeNumber, obj.Line, layer, obj, "position is not a whole number of pixels; the level builder reads whole numbers");
+            var (left, top, right, bottom) = MapPixels();
+            bool outside = isCollider
+                ? Right(obj) < left || obj.X >= right || Bottom(obj) < top || obj.Top >= bottom
+                : obj.X < left || obj.X >= right || obj.Y < top || obj.Y >= bottom;
+            if (outside)
+                Add(Severity.Error, FindingKind.OutsideMap, obj.Line, layer, obj, $"outside the map ({left}, {top}) to ({right}, {bottom})");
+        }
+
+        private void CheckProperties(TmxLayer layer, TmxObject obj)
+        {
+            if (obj.Properties.Count == 0)
+            {
+                Add(Severity.Error, FindingKind.NothingPlaced, obj.Line, layer, obj, "object has no properties, so nothing is placed");
+                return;
+            }
+            switch (layer.Name)
+            {
+                case V.DestroyableBlocksLayer:
+                    foreach (TmxProperty p in obj.Properties)
+                    {
+                        if (p.Name == V.BlockSpriteProperty)
+                            ExpectValue(layer, obj, p, V.BlockSpriteValues, "block look");
+                        else if (p.Name == V.BlockItemProperty)
+                            ExpectValue(layer, obj, p, V.ItemValues, "item");
+                        else
+                            UnknownName(layer, obj, p, $"\"{V.BlockSpriteProperty}\" (look) or \"{V.BlockItemProperty}\" (item)");
+                    }
+                    break;
+                case V.BonusBlocksLayer:
+                    foreach (TmxProperty p in obj.Properties)
+                    {
+                        if (p.Name == V.BonusItemProperty)
+                            ExpectValue(layer, obj, p, V.ItemValues, "item");
+                        else
+                            UnknownName(layer, obj, p, $"\"{V.BonusItemProperty}\" (item)");
+                    }
+                    break;
+                case V.HiddenBonusLevelLayer:
+                    foreach (TmxProperty p in obj.Properties)
+                    {
+                        if (ExpectValue(layer, obj, p, V.HiddenValues, "bonus-room point"))
+                        {
+                            if (!_bonus.TryGetValue(p.Value, out var list))
+                                _bonus[p.Value] = list = [];
+                            list.Add((obj, layer));
+                        }
+                    }
+                    break;
+                case V.EnemiesLayer:
+                    foreach (TmxProperty p in obj.Properties)
+                    {
+                        if (ExpectValue(layer, obj, p, V.EnemyValues, "enemy") && p.Value == V.EnemySeaFish && !_hasSeaFish)
+                        {
+                            _hasSeaFish = true;
+                            _firstSeaFish = obj;
+                            _seaFishLayer = layer;
+                        }
+                    }
+                    break;
+            }
+        }
+
+        private bool ExpectValue(TmxLayer layer, TmxObject obj, TmxProperty p, IReadOnlyList<string> values, string what)
+        {
+            if (values.Contains(p.Value))
+                return true;
+            string? near = values.FirstOrDefault(v => string.Equals(v, p.Value.Trim(), StringComparison.OrdinalIgnoreCase));
+            string hint = near is null ? $"expected one of {string.Join(", ", values.Select(v => $"\"{v}\""))}" : $"did you mean \"{near}\"? (names are case-sensitive)";
+            Add(Severity.Error, FindingKind.UnknownValue, obj.Line, layer, obj, $"property \"{p.Name}\" = \"{p.Value}\" is no {what}; {hint}");
+            return false;
+        }
+
+        private void UnknownName(TmxLayer layer, TmxObject obj, TmxProperty p, string expected) =>
+            Add(Severity.Error, FindingKind.UnknownProperty, obj.Line, layer, obj, $"property \"{p.Name}\" is not read here; expected {expected}");
+
+        private void CheckBonusRoom()
+        {
+            bool enter = _bonus.ContainsKey(V.HiddenEnter), exit = _bonus.ContainsKey(V.HiddenExit);
+            bool fall = _bonus.ContainsKey(V.HiddenFall), spawn = _bonus.ContainsKey(V.HiddenSpawn);
+            if (enter && (!exit || !fall))
+            {
+                var (obj, layer) = _bonus[V.HiddenEnter][0];
+                string missing = string.Join(" and ", new[] { fall ? null : $"\"{V.HiddenFall}\"", exit ? null : $"\"{V.HiddenExit}\"" }.Where(s => s is not null));
+                Add(Severity.Error, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus-room pipe \"{V.HiddenEnter}\" without {missing}");
+            }
+            if (exit && !spawn)
+            {
+                var (obj, layer) = _bonus[V.HiddenExit][0];
+                Add(Severity.Error, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus-room \"{V.HiddenExit}\" without \"{V.HiddenSpawn}\": the player would come back at the map origin");
+            }
+            if (!enter && (exit || fall))
+            {
+                var (obj, layer) = _bonus[exit ? V.HiddenExit : V.HiddenFall][0];
+                Add(Severity.Warning, FindingKind.BonusRoomIncomplete, obj.Line, layer, obj, $"bonus room without an \"{V.HiddenEnter}\" pipe cannot be reached");
+            }
+            foreach (string single in new[] { V.HiddenFall, V.HiddenSpawn, V.HiddenExit })
+            {
+                if (_bonus.TryGetValue(single, out var list) && list.Count > 1)
+                {
+                    var (obj, layer) = list[^1];
+                    Add(Severity.Warning, FindingKind.SeveralBonusPoints, obj.Line, layer, obj, $"{list.Count} \"{single}\" points; a map has one bonus room and the last one wins");
+                }
+            }
+            if (_hasSeaFish && (!fall || !exit))
+                Add(Severity.Warning, FindingKind.BonusRoomIncomplete, _firstSeaFish!.Line, _seaFishLayer, _firstSeaFish,
+                    $"\"{V.EnemySeaFish}\" floods the bonus room, but the map has no \"{V.HiddenFall}\" and \"{V.HiddenExit}\" to size the water");
+        }
+
+        private void CheckColliderShape(TmxLayer layer, TmxObject obj)
+        {
+            if (obj.Type == V.NoColliderType)
+                return;
+            string? problem = obj.Shape switch
+            {
+                TmxObjectShape.Polygon when obj.Points.Count < 3 => $"polygon with {obj.Points.Count} points",
+                TmxObjectShape.Polygon when Area(obj.Points) == 0 => "polygon without area",
+                TmxObjectShape.Polyline when obj.Points.Count < 2 => $"polyline with {obj.Points.Count} point(s)",
+                TmxObjectShape.Rectangle or TmxObjectShape.Ellipse when obj.Width <= 0 || obj.Height <= 0 => $"{obj.Shape.ToString().ToLowerInvariant()} of size {obj.Width:0.##}×{obj.Height:0.##}",
+                TmxObjectShape.Point => "a point",
+                TmxObjectShape.Text => "a text object",
+                _ => null,
+            };
+            if (problem is not null)
+                Add(Severity.Error, FindingKind.NoCollider, obj.Line, layer, obj, $"{problem} makes no collider (set type \"{V.NoColliderType}\" if that is meant)");
+        }
+
+        private static float Area(IReadOnlyList<TmxPoint> points)
+        {
+            float twice = 0;
+            for (int i = 0; i < points.Count; i++)
+            {
+                TmxPoint a = points[i], b = points[(i + 1) % points.Count];
+                twice += a.X * b.Y - b.X * a.Y;
+            }
+            return MathF.Abs(twice) * 0.5f;
+        }
+
+        private static float Right(TmxObject o) => o.Points.Count > 0 ? o.X + o.Points.Max(p => p.X) : o.X + o.Width;
+
+        private static float Bottom(TmxObject o) => o.Points.Count > 0 ? o.Y + o.Points.Max(p => p.Y) : o.Top + o.Height;
+
+        /// <summary>The map's area in pixels; for an infinite map, the cells its tile layers cover.</summary>
+        private (int Left, int Top, int Right, int Bottom) MapPixels()
+        {
+            if (!map.Infinite)
+                return (0, 0, map.Width * map.TileWidth, map.Height * map.TileHeight);
+            int x0 = 0, y0 = 0, x1 = 0, y1 = 0;
+            bool any = false;
+            foreach (TmxLayer l in map.AllLayers())
+            {
+                if (l is not TmxTileLayer t || t.Width == 0)
+                    continue;
+                (x0, y0, x1, y1) = any
+                    ? (Math.Min(x0, t.OriginX), Math.Min(y0, t.OriginY), Math.Max(x1, t.OriginX + t.Width), Math.Max(y1, t.OriginY + t.Height))
+                    : (t.OriginX, t.OriginY, t.OriginX + t.Width, t.OriginY + t.Height);
+                any = true;
+            }
+            return (x0 * map.TileWidth, y0 * map.TileHeight, x1 * map.TileWidth, y1 * map.TileHeight);
+        }
+
+        private static string Kind(TmxLayer layer) => layer switch
+        {
+            TmxTileLayer => "tile layer",
+            TmxImageLayer => "image layer",
+            _ => "layer",
+        };
+
+        private void Add(Severity severity, FindingKind kind, int line, TmxLayer? layer, TmxObject? obj, string message) =>
+            Findings.Add(new LevelFinding(severity, kind, map.SourceName, line, layer?.Name, obj?.Id, obj?.X, obj?.Y, message));
+    }
+}

@@ -1,0 +1,3 @@
+using Kesto.CheckLevel;
+
+return CheckLevelCommand.Run(args, Console.Out, Console.Error);

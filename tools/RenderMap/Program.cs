@@ -1,0 +1,62 @@
+using System.Globalization;
+using Kesto.Game.Level.Tmx;
+using Kesto.RenderMap;
+using SkiaSharp;
+
+// render-map MAP.tmx OUT.png [--scale S]: a PNG of the map's tile layers as the game draws them.
+const string Usage = "usage: render-map MAP.tmx OUT.png [--scale S]";
+var files = new List<string>();
+float scale = 1f;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--scale")
+    {
+        if (i + 1 >= args.Length || !float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !(scale > 0) || scale > 64)
+        {
+            Console.Error.WriteLine("render-map: --scale needs a number above 0 and at most 64");
+            return 2;
+        }
+    }
+    else if (args[i] is "-h" or "--help")
+    {
+        Console.WriteLine(Usage);
+        return 0;
+    }
+    else
+    {
+        files.Add(args[i]);
+    }
+}
+if (files.Count != 2)
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+TmxMap map;
+try
+{
+    map = TmxReader.Load(files[0]);
+}
+catch (TmxFormatException ex)
+{
+    Console.Error.WriteLine($"render-map: {ex.Message}");
+    return 1;
+}
+if (map.Orientation != "orthogonal")
+    Console.Error.WriteLine($"render-map: warning: {map.SourceName} is {map.Orientation}; it is drawn as an orthogonal map");
+
+using SKBitmap picture = MapPicture.Render(map, scale);
+try
+{
+    using var data = picture.Encode(SKEncodedImageFormat.Png, 100);
+    using var output = File.Create(files[1]);
+    data.SaveTo(output);
+}
+catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"render-map: cannot write {files[1]}: {ex.Message}");
+    return 1;
+}
+Console.WriteLine($"{files[1]}: {picture.Width}x{picture.Height}");
+return 0;

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Kesto.Engine;
+using SkiaSharp;
+
+namespace Kesto.RenderMap;
+
+/// <summary>
+/// Paints draw-list quads onto a bitmap: nearest-pixel sampling, source-over blending, the quad's
+/// colour multiplied in. World units become pixels through <paramref name="worldToPixel"/>.
+/// </summary>
+public sealed class QuadRasterizer : IDisposable
+{
+    private readonly Dictionary<Texture, SKImage?> _images = [];
+
+    public void Paint(SKCanvas canvas, ReadOnlySpan<DrawQuad> quads, Func<Vector2, Vector2> worldToPixel)
+    {
+        using var paint = new SKPaint { BlendMode = SKBlendMode.SrcOver, IsAntialias = false };
+        var sampling = new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None);
+        foreach (ref readonly DrawQuad q in quads)
+        {
+            SKImage? image = ImageOf(q.Texture);
+            if (image is null || q.Source.Width <= 0 || q.Source.Height <= 0)
+                continue;
+            Vector2 tl = worldToPixel(q.TopLeft), tr = worldToPixel(q.TopRight), bl = worldToPixel(q.BottomLeft);
+            float sx = q.Source.X, sy = q.Source.Y, sw = q.Source.Width, sh = q.Source.Height;
+            // The affine map taking the source region's top-left, top-right and bottom-left to their corners.
+            float a = (tr.X - tl.X) / sw, b = (bl.X - tl.X) / sh;
+            float c = (tr.Y - tl.Y) / sw, d = (bl.Y - tl.Y) / sh;
+            var m = new SKMatrix(a, b, tl.X - a * sx - b * sy, c, d, tl.Y - c * sx - d * sy, 0, 0, 1);
+
+            paint.Color = new SKColor(255, 255, 255, OpacityByte(q.Color.A));
+            paint.ColorFilter?.Dispose();
+            paint.ColorFilter = q.Color.R < 1 || q.Color.G < 1 || q.Color.B < 1
+                ? SKColorFilter.CreateBlendMode(new SKColor(ToByte(q.Color.R), ToByte(q.Color.G), ToByte(q.Color.B)), SKBlendMode.Modulate)
+                : null;
+
+            canvas.Save();
+            canvas.Concat(in m);
+            var src = new SKRect(sx, sy, sx + sw, sy + sh);
+            canvas.DrawImage(image, src, src, sampling, paint);
+            canvas.Restore();
+        }
+        paint.ColorFilter?.Dispose();
+    }
+
+    private SKImage? ImageOf(Texture? texture)
+    {
+        if (texture is null)
+            return null;
+        if (_images.TryGetValue(texture, out SKImage? image))
+            return image;
+        image = texture.Path is { } path ? Decode(path) : FromPixels(texture);
+        _images[texture] = image;
+        return image;
+    }
+
+    private static SKImage? Decode(string path)
+    {
+        using var bitmap = SKBitmap.Decode(path);
+        if (bitmap is null)
+        {
+            Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
+            return null;
+        }
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    private static SKImage FromPixels(Texture texture)
+    {
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        return SKImage.FromPixelCopy(info, texture.Pixels.ToArray());
+    }
+
+    /// <summary>
+    /// Opacity as the editor's exporter applies it: cut to 1/256 steps, then scaled to a byte
+    /// (0.6 becomes 152, not 153). Doing the same keeps translucent layers byte for byte alike.
+    /// </summary>
+    public static byte OpacityByte(float opacity) => (byte)((255 * (int)(Math.Clamp(opacity, 0f, 1f) * 256f)) >> 8);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (SKImage? image in _images.Values)
+            image?.Dispose();
+        _images.Clear();
+    }
+}
