@@ -8,7 +8,7 @@
  <tile id="4" type="slope_gentle_up_left">
   <objectgroup draworder="index" id="2">
    <object id="1" x="0" y="0">
-    <polygon points="0,32 4.287,32 32,16 32,32"/>
+    <polygon points="4.287,32 32,16 32,32"/>
    </object>
   </objectgroup>
  </tile>
@@ -29,7 +29,7 @@
  <tile id="7" type="slope_gentle_down_right">
   <objectgroup draworder="index" id="2">
    <object id="1" x="0" y="0">
-    <polygon points="0,16 27.713,32 32,32 0,32"/>
+    <polygon points="0,16 27.713,32 0,32"/>
    </object>
   </objectgroup>
  </tile>
@@ -48,14 +48,14 @@
  <tile id="20" type="slope_steep_up">
   <objectgroup draworder="index" id="2">
    <object id="1" x="0" y="0">
-    <polygon points="0,32 2.574,32 29.426,0 32,0 32,32"/>
+    <polygon points="2.574,32 29.426,0 32,0 32,32"/>
    </object>
   </objectgroup>
  </tile>
  <tile id="21" type="slope_steep_down">
   <objectgroup draworder="index" id="2">
    <object id="1" x="0" y="0">
-    <polygon points="0,0 2.574,0 29.426,32 32,32 0,32"/>
+    <polygon points="0,0 2.574,0 29.426,32 0,32"/>
    </object>
   </objectgroup>
  </tile>

@@ -1,5 +1,6 @@
 using Kesto.ArtGen.Atlas;
 using Kesto.ArtGen.Font;
+using Kesto.ArtGen.Backgrounds;
 using Kesto.ArtGen.Sprites;
 using Kesto.ArtGen.Tiles;
 
@@ -32,6 +33,7 @@ public static class ArtGenerator
         files.Add(fontPng);
         files.Add(fontJson);
         files.AddRange(TilesetFiles.RenderAll());
+        files.AddRange(BackgroundArt.RenderAll());
         return files;
     }
 

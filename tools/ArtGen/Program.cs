@@ -1,7 +1,8 @@
 using Kesto.ArtGen;
 
 // Regenerates every picture of the game into content/ (or into the folder given as the first argument).
-// "--preview DIR" also writes enlarged copies over a checkerboard for looking at them.
+// "--preview DIR" also writes enlarged copies over a checkerboard for looking at them, and a small level of
+// each tile set over its backgrounds.
 string? previewDir = null;
 var rest = new List<string>();
 for (int i = 0; i < args.Length; i++)
@@ -14,6 +15,7 @@ var written = ArtGenerator.GenerateAll(contentDir);
 if (previewDir != null)
 {
     PreviewSheet.WriteAll(written, previewDir);
+    MockLevel.WriteAll(written, previewDir);
     var png = written.First(f => f.RelativePath == "Sprites/player.png");
     var json = written.First(f => f.RelativePath == "Sprites/player.json");
     var pose = new List<(string, float, float)>();

@@ -119,7 +119,7 @@ public static class GroundMaterial
 
     private static void RedRock(SKCanvas c, TileTheme t)
     {
-        using (var band = WaveBand(0, 0.6f, 6, 0.8f, 0.2f))
+        using (var band = WaveBand(3, 0.8f, 8, 0.8f, 0.2f))
             Ink.Flat(c, band, Palette.Lighter(t.Fill, 0.14f));
         using (var band = WaveBand(13, 0.8f, 16, 0.8f, 1.7f))
             Ink.Flat(c, band, t.FillAccent);
@@ -164,9 +164,14 @@ public static class GroundMaterial
         return bitmap;
     }
 
+    /// <summary>A small stone sunk in the ground: soft rim instead of the full outline, so a wide ground does not look dotted.</summary>
     private static void Pebble(SKCanvas c, float x, float y, float rx, float ry, SKColor colour)
     {
-        Ink.Ellipse(c, x, y, rx, ry, colour, 1f);
+        using (var path = Ink.EllipsePath(x, y, rx, ry))
+        {
+            Ink.Shape(c, path, Palette.Lighter(colour, 0.15f), Palette.Darker(colour, 0.15f), 0);
+            Ink.Stroke(c, path, 1f, Palette.Darker(colour, 0.45f).WithAlpha(0xC0));
+        }
         Ink.Shine(c, x - rx * 0.35f, y - ry * 0.35f, rx * 0.35f, ry * 0.3f, 0x70);
     }
 

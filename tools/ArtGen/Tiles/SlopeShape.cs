@@ -34,13 +34,16 @@ public sealed record SlopeShape(string Name, double AngleDegrees, int WidthTiles
         }
     }
 
-    /// <summary>The solid part of the slope row: the surface closed along the bottom of the row.</summary>
+    /// <summary>
+    /// The solid part of the slope row: the surface closed along the bottom of the row. The low landing lies on
+    /// the bottom edge and adds no area, so the polygon starts or ends where the incline meets the row bottom.
+    /// </summary>
     public IReadOnlyList<(double X, double Y)> Solid
     {
         get
         {
             var s = Surface;
-            return Rising ? [s[0], s[1], s[2], s[3], (WidthTiles, 1)] : [s[0], s[1], s[2], s[3], (0, 1)];
+            return Rising ? [s[1], s[2], s[3], (WidthTiles, 1)] : [s[0], s[1], s[2], (0, 1)];
         }
     }
 

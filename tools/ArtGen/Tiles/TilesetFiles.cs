@@ -66,10 +66,35 @@ public static class TilesetFiles
                     if (x > i && x < i + 1)
                         points.Add((x - i, y));
                 points.Add((1, slope.SurfaceY(i + 1)));
-                if (points[^1].Y < 1) points.Add((1, 1));
-                if (points[0].Y < 1) points.Add((0, 1));
-                result[TileRoles.Id(slope.Roles[i])] = points;
+                points.Add((1, 1));
+                points.Add((0, 1));
+                result[TileRoles.Id(slope.Roles[i])] = WithoutStraightCorners(points);
             }
+        return result;
+    }
+
+    /// <summary>Drops repeated points and points in the middle of a straight edge, so every corner is a real one.</summary>
+    private static List<(double X, double Y)> WithoutStraightCorners(List<(double X, double Y)> points)
+    {
+        var result = new List<(double X, double Y)>(points);
+        bool changed = true;
+        while (changed && result.Count > 3)
+        {
+            changed = false;
+            for (int i = 0; i < result.Count; i++)
+            {
+                var a = result[(i + result.Count - 1) % result.Count];
+                var b = result[i];
+                var c = result[(i + 1) % result.Count];
+                double cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+                if (Math.Abs(cross) < 1e-9)
+                {
+                    result.RemoveAt(i);
+                    changed = true;
+                    break;
+                }
+            }
+        }
         return result;
     }
 
