@@ -17,6 +17,13 @@ public sealed partial class Physics2D
     /// <summary>Pairs that overlapped at the last trigger pass.</summary>
     public int TriggerPairCount => _prevCount;
 
+    /// <summary>The pairs of the last trigger pass as (lower, higher) collider, in event order.</summary>
+    internal void CopyTriggerPairs(List<(Collider2D, Collider2D)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _prevCount; i++) into.Add((_prev[i].A, _prev[i].B));
+    }
+
     internal void RunTriggerPass()
     {
         if (_inTriggerPass) return;

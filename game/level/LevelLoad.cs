@@ -148,10 +148,7 @@ public sealed partial class LevelLoad : Behaviour
             Log.Error($"Level {levelIndex} cannot be built: {e.Message}");
             return null;
         }
-        var root = TileMapView.Build(map, Transform, content.LoadTexture);
-        var renderers = new List<Renderer>();
-        root.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var r in renderers) r.SortingOrder = sortingOrder;
+        var root = TileMapView.Build(map, Transform, content.LoadTexture, sortingOrder);
         var built = new BuiltMap(map, root);
         onLoaded(built);
         return built;

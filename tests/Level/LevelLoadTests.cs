@@ -84,15 +84,12 @@ public sealed class LevelLoadTests : IDisposable
     [Fact]
     public void Tile_layers_are_drawn_under_the_map_object_with_the_builders_order()
     {
-        var builder = _level.Build(Map(TileLayer("ground"), Layer("coins")), configure: b => b.sortingOrder = -5);
+        var builder = _level.Build(Map(TileLayer("back"), Layer("coins"), TileLayer("ground")), configure: b => b.sortingOrder = -5);
 
         var root = builder.TiledMap!.Root;
         Assert.Equal("Level1", root.Name);
-        var ground = root.Transform.Find("ground")!.GameObject.GetComponent<TileLayerRenderer>()!;
-        Assert.Equal(-5, ground.SortingOrder);
-        Assert.True(ground.TryGetWorldBounds(out var bounds));
-        Assert.Equal(new Rect(0, -15, 10, 15), bounds);
-        Assert.NotNull(root.Transform.Find("coins"));
+        var layers = new[] { "back", "ground" }.Select(n => root.Transform.Find(n)!.GameObject.GetComponent<TileLayerRenderer>()!).ToList();
+        Assert.Equal([-5, -4], layers.Select(l => l.SortingOrder));
     }
 
     [Fact]

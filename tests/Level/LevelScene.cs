@@ -26,7 +26,12 @@ internal sealed class LevelScene : IDisposable
     {
         PlayerStore.Current = KeyValueStore.InMemory();
         GameAnalytics.Logger = Analytics;
-        Log.Sink = (_, line) => LogLines.Add(line);
+        // Chained, so log taps of tests running alongside keep their lines.
+        Log.Sink = (isError, line) =>
+        {
+            lock (_logLines) _logLines.Add(line);
+            _previousSink(isError, line);
+        };
         Directory.CreateDirectory(Path.Combine(_content.Path, "Maps"));
         Runner = new HeadlessRunner();
         Loop.StrictExceptions = true;
@@ -49,7 +54,16 @@ internal sealed class LevelScene : IDisposable
     public GameObject Player { get; }
     public LevelManager Manager { get; }
     public RecordingAnalytics Analytics { get; } = new();
-    public List<string> LogLines { get; } = [];
+    private readonly List<string> _logLines = [];
+
+    /// <summary>Log lines since the scene was made (other tests may add theirs; look for specific text).</summary>
+    public List<string> LogLines
+    {
+        get
+        {
+            lock (_logLines) return [.. _logLines];
+        }
+    }
     public string ContentDirectory => _content.Path;
 
     public void WriteMap(int level, string text) =>

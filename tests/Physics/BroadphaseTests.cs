@@ -1,0 +1,139 @@
+using System.Numerics;
+using Kesto.Engine;
+
+namespace Kesto.Tests.Physics;
+
+/// <summary>The grid and the hash must find exactly what testing every collider finds.</summary>
+public class BroadphaseTests
+{
+    private static readonly int[] Layers = [PhysicsLayers.Default, PhysicsLayers.Platforms, PhysicsLayers.Enemies, PhysicsLayers.Items];
+
+    private static Vector2 Point(GameRandom r, float extent) => new(r.Range(-extent, extent), r.Range(-extent * 0.3f, extent * 0.3f));
+
+    private static Collider2D AddRandom(PhysicsScene s, GameRandom r, bool isStatic)
+    {
+        var scale = new Vector2(r.Range(0.5f, 2f) * (r.Value < 0.2f ? -1 : 1), r.Range(0.5f, 2f) * (r.Value < 0.2f ? -1 : 1));
+        var go = PhysicsScene.Place(s.Scene, "c", Point(r, 60), r.Value < 0.5f ? 0 : r.Range(0f, 360f), scale, Layers[r.Range(0, Layers.Length)], isStatic);
+        bool trigger = r.Value < 0.3f;
+        switch (r.Range(0, 4))
+        {
+            case 0:
+                return go.AddComponent<BoxCollider2D>(c => { c.Size = new(r.Range(0.1f, 6f), r.Range(0.1f, 3f)); c.Offset = new(r.Range(-1f, 1f), 0); c.IsTrigger = trigger; });
+            case 1:
+                return go.AddComponent<CircleCollider2D>(c => { c.Radius = r.Range(0.1f, 2f); c.IsTrigger = trigger; });
+            case 2:
+            {
+                // Star-shaped, so simple but usually concave.
+                int n = r.Range(3, 9);
+                var pts = new Vector2[n];
+                for (int i = 0; i < n; i++)
+                {
+                    float a = (i + r.Range(0.1f, 0.9f)) / n * MathF.Tau;
+                    float rad = r.Range(0.5f, 3f);
+                    pts[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+                }
+                return go.AddComponent<PolygonCollider2D>(c => { c.Points = pts; c.IsTrigger = trigger; });
+            }
+            default:
+            {
+                var pts = new Vector2[r.Range(2, 5)];
+                for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(i * r.Range(0.5f, 3f), r.Range(-2f, 2f));
+                return go.AddComponent<EdgeCollider2D>(c => { c.Points = pts; c.IsTrigger = trigger; });
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1u, 2f)]
+    [InlineData(2u, 0.7f)]
+    [InlineData(3u, 9f)]
+    public void Queries_and_trigger_pairs_match_brute_force_on_a_random_scene(uint seed, float cellSize)
+    {
+        var r = new GameRandom(seed);
+        var s = new PhysicsScene();
+        var world = s.World;
+        world.StaticCellSize = cellSize;
+        for (int i = 0; i < 300; i++) AddRandom(s, r, isStatic: true);
+        var moving = new List<Collider2D>();
+        for (int i = 0; i < 120; i++) moving.Add(AddRandom(s, r, isStatic: false));
+        // One huge static shape and one huge moving one exercise the always-tested lists.
+        s.Box(new(0, -30), new(20000, 2), isStatic: true);
+        moving.Add(s.Box(new(0, 30), new(500, 1)));
+
+        var fast = new Collider2D[64];
+        var slow = new Collider2D[64];
+        var pairsFast = new List<(Collider2D, Collider2D)>();
+        var pairsSlow = new List<(Collider2D, Collider2D)>();
+        int hits = 0, overlaps = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            for (int q = 0; q < 300; q++)
+            {
+                var o = Point(r, 70);
+                float angle = r.Range(0f, MathF.Tau);
+                var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r.Range(0.5f, 2f);
+                float dist = q % 10 == 0 ? float.PositiveInfinity : r.Range(0f, q % 3 == 0 ? 80f : 3f);
+                var mask = r.Value < 0.3f ? LayerMask.FromLayer(Layers[r.Range(0, Layers.Length)]) : LayerMask.Everything;
+                world.BruteForce = false;
+                var a = world.Raycast(o, dir, dist, mask);
+                world.BruteForce = true;
+                var b = world.Raycast(o, dir, dist, mask);
+                Assert.Equal(b, a);
+                if (a.Hit) hits++;
+
+                var c = Point(r, 70);
+                float radius = r.Range(0.1f, 4f);
+                var size = new Vector2(r.Range(0.1f, 8f), r.Range(0.1f, 8f));
+                float boxAngle = r.Range(0f, 90f);
+                world.BruteForce = false;
+                int nf = world.OverlapCircleAll(c, radius, mask, fast);
+                var boxFast = new Collider2D[64];
+                int nbf = world.OverlapBoxAll(c, size, boxAngle, mask, boxFast);
+                world.BruteForce = true;
+                int ns = world.OverlapCircleAll(c, radius, mask, slow);
+                var boxSlow = new Collider2D[64];
+                int nbs = world.OverlapBoxAll(c, size, boxAngle, mask, boxSlow);
+                Assert.Equal(fast[..ns], slow[..ns]);
+                Assert.Equal(ns, nf);
+                Assert.Equal(nbs, nbf);
+                Assert.Equal(boxSlow, boxFast);
+                overlaps += ns + nbs;
+            }
+
+            world.BruteForce = false;
+            world.RunTriggerPass();
+            world.CopyTriggerPairs(pairsFast);
+            world.BruteForce = true;
+            world.RunTriggerPass();
+            world.CopyTriggerPairs(pairsSlow);
+            Assert.Equal(pairsSlow, pairsFast);
+            Assert.NotEmpty(pairsFast);
+
+            foreach (var m in moving)
+            {
+                m.Transform.Position += new Vector3(r.Range(-8f, 8f), r.Range(-4f, 4f), 0);
+                m.Transform.LocalRotation += r.Range(-30f, 30f);
+            }
+        }
+        // The scene really is busy enough to mean something.
+        Assert.True(hits > 200, $"only {hits} hits");
+        Assert.True(overlaps > 200, $"only {overlaps} overlaps");
+    }
+
+    [Fact]
+    public void Removed_and_re_enabled_statics_are_seen_right_before_and_after_a_rebuild()
+    {
+        var s = new PhysicsScene();
+        var boxes = new List<BoxCollider2D>();
+        for (int i = 0; i < 200; i++) boxes.Add(s.Box(new(i * 2, 0), Vector2.One, isStatic: true));
+        Assert.Same(boxes[10], s.World.Raycast(new(20, 5), -Vector2.UnitY, 10, LayerMask.Everything).Collider);
+        for (int i = 0; i < 150; i++) boxes[i].Enabled = false;
+        Assert.False(s.World.Raycast(new(20, 5), -Vector2.UnitY, 10, LayerMask.Everything).Hit);
+        boxes[10].Enabled = true;
+        Assert.Same(boxes[10], s.World.Raycast(new(20, 5), -Vector2.UnitY, 10, LayerMask.Everything).Collider);
+        s.World.RebuildBroadphase();
+        Assert.Same(boxes[10], s.World.Raycast(new(20, 5), -Vector2.UnitY, 10, LayerMask.Everything).Collider);
+        Assert.Same(boxes[160], s.World.Raycast(new(320, 5), -Vector2.UnitY, 10, LayerMask.Everything).Collider);
+        Assert.Equal(51, s.World.StaticColliderCount);
+    }
+}
