@@ -26,8 +26,8 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     private MonoGameSoundDevice? _sound;
     private int _targetRate;
     private long _framesDrawn;
+    private readonly DisplayModeSwitcher _display;
     private string? _pendingScreenshot;
-    private bool _applyingSize;
 
     public KestoGame(HostOptions options, GameSession session, InputMapper input)
     {
@@ -45,6 +45,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
+        _display = new DisplayModeSwitcher(_graphics, Window);
         ApplyTargetRate();
     }
 
@@ -54,7 +55,8 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        Window.ClientSizeChanged += OnClientSizeChanged;
+        _display.Attach();
+        _display.Resized += UpdateScreenSize;
         _session.Loop.Input.Source = _input;
         UpdateScreenSize();
     }
@@ -74,7 +76,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         if (IsActive)
         {
             _hotkeys.Update(keyboard);
-            if (_hotkeys.ToggleFullScreen) ToggleFullScreen();
+            if (_hotkeys.ToggleFullScreen) _display.ToggleFullScreen();
             if (_hotkeys.Screenshot) _pendingScreenshot = ScreenshotWriter.NextPath(_session.DataDirectory);
         }
 
@@ -118,27 +120,6 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _sound?.Dispose();
         base.UnloadContent();
-    }
-
-    private void ToggleFullScreen()
-    {
-        _graphics.ToggleFullScreen();
-        UpdateScreenSize();
-    }
-
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        if (_applyingSize) return;
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth == bounds.Width && pp.BackBufferHeight == bounds.Height) return;
-        _applyingSize = true;
-        _graphics.PreferredBackBufferWidth = bounds.Width;
-        _graphics.PreferredBackBufferHeight = bounds.Height;
-        _graphics.ApplyChanges();
-        _applyingSize = false;
-        UpdateScreenSize();
     }
 
     private void UpdateScreenSize()
