@@ -55,6 +55,10 @@ public static class GameScene
             b.content = assets.Level;
             b.playerPre = player;
             assets.Templates.ApplyTo(b);
+            // The moving platforms that actually move, one-way so the player can jump up through them.
+            b.verticalMovingPlatform = assets.VerticalPlatform;
+            b.horizontalMovingPlatform = assets.HorizontalPlatform;
+            b.zigzagMovingPlatform = assets.ZigzagPlatform;
             b.showBannerIngame = () => GoogleAds.InstanceIn(scene.Loop).ShowBannerIngame();
         });
 

@@ -1,5 +1,6 @@
 using Kesto.Engine;
 using Kesto.Game.Level;
+using Kesto.Game.Objects;
 using Kesto.Game.Player;
 using Kesto.Game.UI;
 
@@ -20,7 +21,17 @@ public sealed class GameSceneAssets
         Templates = LevelTemplates.Load(content.Root);
         Player = PlayerTemplate.Create(PlayerArt.Load(Path.Combine(content.Root, "Sprites")));
         Kit = UiKit.Load(content.Root);
+        var objects = SpriteAtlas.Load(ContentStore.Combine(content.Root, LevelTemplates.ObjectsAtlasFile));
+        VerticalPlatform = MovingPlatformTemplates.Vertical(objects);
+        HorizontalPlatform = MovingPlatformTemplates.Horizontal(objects);
+        ZigzagPlatform = MovingPlatformTemplates.Zigzag(objects);
     }
+
+    public ObjectTemplate VerticalPlatform { get; }
+
+    public ObjectTemplate HorizontalPlatform { get; }
+
+    public ObjectTemplate ZigzagPlatform { get; }
 
     public LevelContent Level { get; }
 
