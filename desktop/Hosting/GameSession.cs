@@ -1,5 +1,6 @@
 using Kesto.Engine;
 using Kesto.Engine.Storage;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Scenes;
 
@@ -39,6 +40,8 @@ public sealed class GameSession
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
         var loop = new GameLoop(seed: (ulong)Environment.TickCount64);
+        // Static entry points of the game (the process-wide singletons) work in this loop.
+        ActiveLoop.Current = loop;
         var content = new ContentLibrary(contentRoot);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
         GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, options.Level));

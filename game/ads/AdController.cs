@@ -9,5 +9,5 @@ public sealed class AdController : PersistentSingleton<AdController>
     public bool CheckVideoRewardReady() => false;
 
     /// <summary>Hides both banners.</summary>
-    public void HideBanner() => GoogleAds.Instance.HideBanner();
+    public void HideBanner() => GoogleAds.InstanceIn(Loop).HideBanner();
 }

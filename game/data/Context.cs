@@ -6,5 +6,5 @@ namespace Kesto.Game.Data;
 public static class Context
 {
     /// <summary>True when a rewarded video can be shown now.</summary>
-    public static bool CanShowVideo() => AdController.Instance.CheckVideoRewardReady();
+    public static bool CanShowVideo() => AdController.HasInstance && AdController.Instance.CheckVideoRewardReady();
 }

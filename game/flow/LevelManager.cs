@@ -97,8 +97,8 @@ public sealed class LevelManager : Behaviour
 
     private IEnumerable<Wait> IEShowBanner()
     {
-        AdController.Instance.HideBanner();
+        AdController.InstanceIn(Loop).HideBanner();
         yield return Wait.RealSeconds(BannerDelay);
-        GoogleAds.Instance.ShowBannerIngame();
+        GoogleAds.InstanceIn(Loop).ShowBannerIngame();
     }
 }
