@@ -24,7 +24,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>Real seconds between hiding the banner at level start and asking for the in-level one.</summary>
     public const float BannerDelay = 1f;
 
-    public static LevelManager? Instance;
+    /// <summary>The level manager of the level this thread runs.</summary>
+    [ThreadStatic] public static LevelManager? Instance;
 
     /// <summary>The player, found at creation (or at first use when the player came later).</summary>
     public CharacterBehavior? _player;
