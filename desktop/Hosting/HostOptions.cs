@@ -23,5 +23,8 @@ public sealed record HostOptions
     /// <summary>Print how long start-up took when the first frame is drawn.</summary>
     public bool Timing { get; init; }
 
+    /// <summary>A recorded run to play back instead of the player's input.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -14,6 +14,7 @@ public static class HostOptionsParser
           --screenshot PATH    save frame N (needs --frames) as a PNG at PATH, then quit
           --headless           run without a window (for N frames with --frames)
           --timing             print the start-up time when the first frame is drawn
+          --replay FILE        play back a recorded run (a playtest bot replay) in its level
           --help               show this text
         """;
 
@@ -58,6 +59,7 @@ public static class HostOptionsParser
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--timing": NoValue(); o = o with { Timing = true }; break;
+                case "--replay": o = o with { ReplayPath = Value() }; break;
                 case "--help" or "-h": NoValue(); o = o with { ShowHelp = true }; break;
                 default: throw new HostOptionsException($"Unknown option '{arg}'.");
             }

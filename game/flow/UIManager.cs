@@ -82,6 +82,7 @@ public sealed class UIManager : Behaviour
     {
         Time.TimeScale = 0f;
         Showing = screen;
+        Log.Info($"{title} after {Time.FrameCount} frames.");
         if (messageText is not null) messageText.Text = title + "\n" + PressKeyText;
         messagePanel?.SetActive(true);
     }

@@ -15,7 +15,6 @@ for (int i = 0; i < args.Length; i++)
     return 2;
 }
 if (levels.Count == 0) levels.AddRange([1, 2, 3]);
-if (Environment.GetEnvironmentVariable("BOT_DEBUG") is { } dbg) { var r0 = ContentLibrary.FindRoot()!; var t = new InputTimeline().Add(600, 1f, "Run"); var s = new LevelSimulation(new ContentLibrary(r0), 1, t); for (int k = 0; k < 20; k++) { s.Runner.Run(30); Console.WriteLine($"{s.Frame} x={s.PlayerX:0.00} y={s.PlayerY:0.00} g={s.Grounded} heart={Kesto.Game.Flow.GameManager._heart} lost={s.Lost} cleared={s.Cleared}"); } return 0; }
 
 var root = ContentLibrary.FindRoot();
 if (root is null)
