@@ -24,6 +24,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Scaled seconds between the call to end the game and the game-over screen.</summary>
     public const float GameOverDelay = 0.6f;
 
+    /// <summary>Scaled seconds between reaching the castle gate and the level-clear screen.</summary>
+    public const float LevelClearDelay = 1f;
+
     /// <summary>The scene loaded to play the level again.</summary>
     public string replayScene = "Game";
 
@@ -70,12 +73,19 @@ public sealed class UIManager : Behaviour
 
     public void ShowGameOver() => Show(ResultScreen.GameOver, GameOverText);
 
-    public void LevelClear() => Show(ResultScreen.LevelClear, LevelClearText);
+    /// <summary>The level is won; play goes on for a second (the flag finishes its slide) before the screen freezes it.</summary>
+    public void LevelClear() => StartSequence(LevelClearRoutine());
 
     private IEnumerable<Wait> GameOverRoutine()
     {
         yield return Wait.Seconds(GameOverDelay);
         ShowGameOver();
+    }
+
+    private IEnumerable<Wait> LevelClearRoutine()
+    {
+        yield return Wait.Seconds(LevelClearDelay);
+        Show(ResultScreen.LevelClear, LevelClearText);
     }
 
     private void Show(ResultScreen screen, string title)

@@ -16,11 +16,15 @@ public sealed class LevelSimulation
 {
     private readonly CharacterBehavior? _player;
 
+    /// <summary>The level's player.</summary>
+    public CharacterBehavior Player => _player ?? throw new InvalidOperationException("The level has no player.");
+
     /// <summary>Builds the "Game" scene of <paramref name="level"/> on the calling thread.</summary>
-    public LevelSimulation(ContentLibrary content, int level, InputTimeline input)
+    public LevelSimulation(ContentLibrary content, int level, InputTimeline input, ISoundDevice? sound = null)
     {
         PlayerStore.Current = Engine.Storage.KeyValueStore.InMemory();
         Loop = new GameLoop(Replay.Seed) { StrictExceptions = true };
+        if (sound is not null) Loop.Audio.Device = sound;
         ActiveLoop.Current = Loop;
         GameScenes.RegisterAll(Loop, new SceneContext(content, null, level));
         Runner = new HeadlessRunner(Loop, Replay.FrameSeconds, input);
@@ -36,8 +40,8 @@ public sealed class LevelSimulation
 
     public double Seconds => Frame * Replay.FrameSeconds;
 
-    /// <summary>The player went through the castle gate.</summary>
-    public bool Cleared => GameManager._UIManager?.Showing == ResultScreen.LevelClear;
+    /// <summary>The player went through the castle gate (which takes it out of the level).</summary>
+    public bool Cleared => _player is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false } && Frame > 0;
 
     /// <summary>The level's one life is gone (or the player is dying).</summary>
     public bool Lost => Frame > 0 && (GameManager._heart < 1 || (_player?.BehaviorState.IsDead ?? true) || GameManager._UIManager?.Showing == ResultScreen.GameOver);
