@@ -32,9 +32,12 @@ public class LevelBuildBenchmarks
     {
         Log.Sink = static (_, _) => { };
         GameAnalytics.Logger = new SilentAnalytics();
-        _templates = LevelTemplates.Load(Path.Combine(FindRepository(), "content"));
+        var shipped = Path.Combine(FindRepository(), "content");
+        _templates = LevelTemplates.Load(shipped);
         _contentDirectory = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_contentDirectory, "Maps"));
+        // The map's tile set picture lies beside it, so the tiles are really prepared for drawing.
+        File.Copy(Path.Combine(shipped, "Tilesets", "Tileset_1.png"), Path.Combine(_contentDirectory, "Maps", "Tileset_1.png"));
         _mapText = LongMap();
         File.WriteAllText(Path.Combine(_contentDirectory, "Maps", LevelLoad.MapResourceName(Level) + ".tmx"), _mapText);
         _content = new LevelContent(_contentDirectory);
@@ -67,7 +70,10 @@ public class LevelBuildBenchmarks
             b.playerPre = player;
             _templates.ApplyTo(b);
         });
-        int colliders = builder.TiledMap!.Root.Transform.Find(MapVocabulary.PhysicsLayer)!.ChildCount;
+        var root = builder.TiledMap!.Root;
+        if (root.Transform.Find("ground")?.GameObject.GetComponent<TileLayerRenderer>() is not { TileCount: > 0 })
+            throw new InvalidOperationException("The bench map's tiles were not prepared.");
+        int colliders = root.Transform.Find(MapVocabulary.PhysicsLayer)!.ChildCount;
         if (colliders != 150) throw new InvalidOperationException($"The bench map built {colliders} colliders.");
         return scene.RootObjects.Count;
     }
@@ -77,7 +83,7 @@ public class LevelBuildBenchmarks
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.Append($"<map version=\"1.10\" orientation=\"orthogonal\" width=\"{Width}\" height=\"{Height}\" tilewidth=\"32\" tileheight=\"32\">\n");
-        sb.Append("<tileset firstgid=\"1\" name=\"ground\" tilewidth=\"32\" tileheight=\"32\" tilecount=\"16\" columns=\"4\"><image source=\"Tileset_1.png\" width=\"128\" height=\"128\"/></tileset>\n");
+        sb.Append("<tileset firstgid=\"1\" name=\"ground\" tilewidth=\"32\" tileheight=\"32\" tilecount=\"72\" columns=\"8\"><image source=\"Tileset_1.png\" width=\"256\" height=\"288\"/></tileset>\n");
         foreach (var layer in new[] { "back", "ground" })
         {
             sb.Append($"<layer name=\"{layer}\" width=\"{Width}\" height=\"{Height}\"><data encoding=\"csv\">");

@@ -1,3 +1,4 @@
+using Kesto.Desktop.Services;
 using Kesto.Engine;
 using Kesto.Engine.Storage;
 using Kesto.Game.Common;
@@ -59,8 +60,9 @@ public sealed class GameSession
     {
         var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
         var loop = new GameLoop(seed: replay is null ? (ulong)Environment.TickCount64 : Replay.Seed);
-        // Static entry points of the game (the process-wide singletons) work in this loop.
+        UIFrontend.Attach(loop);
         ActiveLoop.Current = loop;
+        GameAnalytics.Logger = new JsonLinesAnalytics(dataDirectory);
         var content = new ContentLibrary(contentRoot);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
         GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, replay?.Level ?? options.Level));

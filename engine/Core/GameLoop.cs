@@ -63,6 +63,9 @@ public sealed class GameLoop
     /// <summary>Step 7: the host draws the active scene here.</summary>
     public event Action<Scene>? Drawing;
 
+    /// <summary>Raised right after input is polled, before any handler runs (the UI takes its pointers here).</summary>
+    public event Action? InputPolled;
+
     /// <summary>Raised after a scene was built by name.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -101,6 +104,7 @@ public sealed class GameLoop
     {
         Input.BeginFrame();
         Time.BeginFrame(realDeltaSeconds);
+        InputPolled?.Invoke();
 
         while (Time.TakePhysicsStep()) RunPhysicsStep();
 

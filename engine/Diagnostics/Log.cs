@@ -9,9 +9,30 @@ public static class Log
     /// <summary>Receives every line; replace it to capture or redirect the log.</summary>
     public static Action<bool, string> Sink { get; set; } = WriteToConsole;
 
-    public static void Info(string line) => Sink(false, line);
+    private static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
 
-    public static void Error(string line) => Sink(true, line);
+    public static void Info(string line) => Write(false, line);
+
+    public static void Error(string line) => Write(true, line);
+
+    /// <summary>Starts recording the lines logged on this flow of execution until disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture, LogCapture? outer)
+    {
+        if (ReferenceEquals(CurrentCapture.Value, capture)) CurrentCapture.Value = outer;
+    }
+
+    private static void Write(bool isError, string line)
+    {
+        CurrentCapture.Value?.Add(isError, line);
+        Sink(isError, line);
+    }
 
     public static void WriteToConsole(bool isError, string line)
     {

@@ -22,5 +22,6 @@ public sealed class BoxCollider2D : Collider2D
         SetWorldPoints(corners, m);
         Kind = ShapeKind.Polygon;
         Convex = true;
+        Aligned = m.M12 == 0f && m.M21 == 0f;
     }
 }

@@ -25,5 +25,6 @@ public sealed class CircleCollider2D : Collider2D
         Box = new Aabb(WorldCenter.X - WorldRadius, WorldCenter.Y - WorldRadius, WorldCenter.X + WorldRadius, WorldCenter.Y + WorldRadius);
         Kind = ShapeKind.Circle;
         Convex = true;
+        Aligned = false;
     }
 }

@@ -32,6 +32,8 @@ public abstract class Collider2D : Component
     internal Vector2 WorldCenter;
     internal float WorldRadius;
     internal bool Convex;
+    /// <summary>An unturned box: its bounds are its exact shape.</summary>
+    internal bool Aligned;
 
     public bool IsTrigger { get; set; }
 
@@ -58,7 +60,7 @@ public abstract class Collider2D : Component
     /// <summary>Registered with its scene's physics world (enabled on an active object).</summary>
     public bool IsInWorld => World is not null;
 
-    internal ShapeView View => new(Kind, WorldPoints.AsSpan(0, WorldPointCount), WorldCenter, WorldRadius, Convex);
+    internal ShapeView View => new(Kind, WorldPoints.AsSpan(0, WorldPointCount), WorldCenter, WorldRadius, Convex, Aligned);
 
     /// <summary>Call after changing the shape's parameters; assigning them does it already.</summary>
     protected void ShapeChanged()

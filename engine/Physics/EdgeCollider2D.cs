@@ -23,5 +23,6 @@ public sealed class EdgeCollider2D : Collider2D
         SetWorldPoints(_points, m);
         Kind = _points.Length >= 2 ? ShapeKind.Chain : ShapeKind.None;
         Convex = false;
+        Aligned = false;
     }
 }

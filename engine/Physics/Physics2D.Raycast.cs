@@ -44,7 +44,7 @@ public sealed partial class Physics2D
         if (!BeginRay(origin, direction, distance, mask, _rayHits, out var s)) return 0;
         Cast(ref s);
         var hits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rayHits);
-        hits.Sort(default(ByDistance));
+        SpanSort.Sort(hits, default(ByDistance));
         int n = Math.Min(hits.Length, results.Length);
         hits[..n].CopyTo(results);
         _rayHits.Clear();

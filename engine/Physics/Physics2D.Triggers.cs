@@ -90,7 +90,7 @@ public sealed partial class Physics2D
                 foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
             }
         }
-        _cur.AsSpan(0, _curCount).Sort(default(TriggerPair.ByKey));
+        SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
     }
 
     private void ConsiderPair(Collider2D a, Collider2D b, long stamp)
@@ -113,7 +113,7 @@ public sealed partial class Physics2D
     {
         if (_prevUnsorted)
         {
-            _prev.AsSpan(0, _prevCount).Sort(default(TriggerPair.ByKey));
+            SpanSort.Sort(_prev.AsSpan(0, _prevCount), default(TriggerPair.ByKey));
             _prevUnsorted = false;
         }
         _exitCount = 0;

@@ -43,7 +43,7 @@ public sealed partial class Physics2D
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         BoxCorners(center, size, angle, corners);
-        return FindOverlaps(ShapeView.ConvexPolygon(corners), Aabb.Of(corners), mask, null);
+        return FindOverlaps(ShapeView.ConvexPolygon(corners, aligned: angle == 0f), Aabb.Of(corners), mask, null);
     }
 
     public int OverlapBoxAll(Vector2 center, Vector2 size, float angle, LayerMask mask, Collider2D[] results)
@@ -51,7 +51,7 @@ public sealed partial class Physics2D
         ArgumentNullException.ThrowIfNull(results);
         Span<Vector2> corners = stackalloc Vector2[4];
         BoxCorners(center, size, angle, corners);
-        FindOverlaps(ShapeView.ConvexPolygon(corners), Aabb.Of(corners), mask, _found);
+        FindOverlaps(ShapeView.ConvexPolygon(corners, aligned: angle == 0f), Aabb.Of(corners), mask, _found);
         return CopySorted(results);
     }
 
@@ -96,7 +96,7 @@ public sealed partial class Physics2D
     {
         var h = Vector2.Abs(size) * 0.5f;
         float rad = angle * (MathF.PI / 180f);
-        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float cos = angle == 0f ? 1f : MathF.Cos(rad), sin = angle == 0f ? 0f : MathF.Sin(rad);
         var ax = new Vector2(cos, sin) * h.X;
         var ay = new Vector2(-sin, cos) * h.Y;
         corners[0] = center - ax - ay;
@@ -174,7 +174,7 @@ public sealed partial class Physics2D
     private int CopySorted(Collider2D[] results)
     {
         var found = CollectionsMarshal.AsSpan(_found);
-        found.Sort(default(ById));
+        SpanSort.Sort(found, default(ById));
         int n = Math.Min(found.Length, results.Length);
         found[..n].CopyTo(results);
         _found.Clear();

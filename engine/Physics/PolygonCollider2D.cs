@@ -31,5 +31,6 @@ public sealed class PolygonCollider2D : Collider2D
         bool usable = _points.Length >= 3;
         Kind = usable ? ShapeKind.Polygon : ShapeKind.None;
         Convex = usable && _convex;
+        Aligned = false;
     }
 }

@@ -12,6 +12,7 @@ internal static class ShapeOverlap
     public static bool Overlaps(in ShapeView a, in ShapeView b)
     {
         if (a.Kind == ShapeKind.None || b.Kind == ShapeKind.None) return false;
+        if (a.Aligned && b.Aligned) return RectsOverlap(a.Points, b.Points);
         if (a.Kind == ShapeKind.Circle) return CircleVs(a.Center, a.Radius, b);
         if (b.Kind == ShapeKind.Circle) return CircleVs(b.Center, b.Radius, a);
         if (a.Kind == ShapeKind.Chain) return ChainVs(a.Points, b);
@@ -37,6 +38,12 @@ internal static class ShapeOverlap
             case ShapeKind.Polygon:
             {
                 var p = s.Points;
+                if (s.Aligned)
+                {
+                    var min = Vector2.Min(p[0], p[2]);
+                    var max = Vector2.Max(p[0], p[2]);
+                    return Vector2.DistanceSquared(c, Vector2.Clamp(c, min, max)) <= r2;
+                }
                 if (s.Convex ? InsideOrOnConvex(c, p) : PointInPolygon(c, p)) return true;
                 for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
                     if (DistanceSqToSegment(c, p[j], p[i]) <= r2) return true;
@@ -52,6 +59,15 @@ internal static class ShapeOverlap
             default:
                 return false;
         }
+    }
+
+    private static bool RectsOverlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    {
+        var aMin = Vector2.Min(a[0], a[2]);
+        var aMax = Vector2.Max(a[0], a[2]);
+        var bMin = Vector2.Min(b[0], b[2]);
+        var bMax = Vector2.Max(b[0], b[2]);
+        return aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y;
     }
 
     private static bool ChainVs(ReadOnlySpan<Vector2> chain, in ShapeView s)

@@ -17,7 +17,7 @@ public sealed partial class LevelLoad
 
     private Vector3 GridPosition => new(posX, posY, 0f);
 
-    private void WalkObjects()
+    private void WalkObjects(BuiltMap map)
     {
         if (_Map is null) return;
         XElement root;
@@ -30,16 +30,29 @@ public sealed partial class LevelLoad
             Log.Error($"Level {levelIndex}: objects are not placed: {e.Message}");
             return;
         }
+        int tilesetIndex = 0;
         foreach (var element in root.Elements())
         {
-            if (element.Name == V.TilesetElement)
-            {
-                foreach (var image in element.Elements(V.ImageElement))
-                    if (image.Attribute(V.SourceAttribute)?.Value is { } source) mapName = source;
-            }
+            if (element.Name == V.TilesetElement) ReadTilesetPicture(element, map, tilesetIndex++);
             if (element.Attribute(V.NameAttribute)?.Value is not { } layerName) continue;
             WalkLayer(layerName, element);
         }
+    }
+
+    /// <summary>
+    /// <see cref="mapName"/> ← the tile set's picture; the last one in the map wins. A tile set kept
+    /// in its own file has no picture in the map text, so the picture named in that file counts.
+    /// </summary>
+    private void ReadTilesetPicture(XElement tileset, BuiltMap map, int index)
+    {
+        bool embeddedImage = false;
+        foreach (var image in tileset.Elements(V.ImageElement))
+        {
+            embeddedImage = true;
+            if (image.Attribute(V.SourceAttribute)?.Value is { } source) mapName = source;
+        }
+        if (embeddedImage || tileset.Attribute(V.SourceAttribute) is null || index >= map.Map.Tilesets.Count) return;
+        if (map.Map.Tilesets[index].Image?.Source is { Length: > 0 } external) mapName = Path.GetFileName(external);
     }
 
     private void WalkLayer(string layerName, XElement layer)

@@ -159,19 +159,6 @@ public sealed partial class LevelLoad : Behaviour
     {
         MapColliders.Generate(map, MapVocabulary.PhysicsLayer, isTrigger: true, tileObjectEllipsePrecision);
         MapColliders.Generate(map, MapVocabulary.TrapLayer, isTrigger: true, tileObjectEllipsePrecision);
-        WalkObjects();
-        if (mapName.Length == 0) mapName = ExternalTilesetImage(map.Map);
-    }
-
-    /// <summary>
-    /// A map saved with its tile set in a separate file names the picture there, not in its own
-    /// text; the last tile set's picture counts, as it would inside the map.
-    /// </summary>
-    private static string ExternalTilesetImage(TmxMap map)
-    {
-        string name = "";
-        foreach (var tileset in map.Tilesets)
-            if (tileset.Image?.Source is { } source) name = Path.GetFileName(source);
-        return name;
+        WalkObjects(map);
     }
 }

@@ -91,7 +91,7 @@ public sealed class LevelTemplates
     {
         root.Tag = body.Tag;
         root.Layer = body.Layer;
-        var centre = body.Anchor == TemplateAnchor.Centred ? Vector2.Zero : new Vector2(0.5f, body.Size.Y * 0.5f);
+        var centre = body.Anchor == TemplateAnchor.Centred ? Vector2.Zero : new Vector2(0.5f, body.Size.Y * 0.5f - 1f);
         if (sprite is not null)
         {
             root.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
@@ -146,12 +146,15 @@ public sealed class LevelTemplates
         var flagSprite = _objects.Get(T.FlagSprite);
         var castleSprite = Placed(_objects, T.CastleSprite, TemplateAnchor.StandsOnCell);
         var gateSprite = Placed(_objects, T.CastleGateSprite, TemplateAnchor.StandsOnCell);
+        var pole = Placed(_objects, T.PoleSprite, TemplateAnchor.StandsOnCell);
+        var polePicture = new Sprite(pole.Name, pole.Texture, pole.Source, new Vector2(pole.Pivot.X, 1f / T.PoleHeight), pole.PixelsPerUnit, pole.Border);
         return root =>
         {
-            // The pole picture is stretched to the pole's height, its trigger with it.
+            // The pole picture is stretched to the pole's height, standing on the cell's floor, its trigger with it.
             var pole = root.GetComponent<SpriteRenderer>()!;
-            pole.DrawSize = new Vector2(pole.Sprite!.WorldSize.X, T.PoleHeight);
-            root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(pole.Sprite.LocalRect.Center.X, T.PoleHeight / 2f);
+            pole.Sprite = polePicture;
+            pole.DrawSize = new Vector2(polePicture.WorldSize.X, T.PoleHeight);
+            root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(polePicture.LocalRect.Center.X, T.PoleHeight / 2f - 1f);
 
             var flag = root.CreateChild(T.FinishFlag);
             flag.Transform.LocalPosition = new Vector3(T.FlagPosition, 0f);
@@ -178,10 +181,11 @@ public sealed class LevelTemplates
     {
         if (_sprites.TryGetValue((name, anchor), out var known)) return known;
         var source = atlas.Get(name);
-        // Standing on the cell: the picture's bottom-centre at (0.5, 0), the middle of the cell's floor.
+        // Standing on the cell: the picture's bottom-centre at (0.5, -1), the middle of the cell's floor.
+        var size = source.WorldSize;
         var pivot = anchor == TemplateAnchor.Centred
             ? new Vector2(0.5f)
-            : new Vector2(0.5f - 0.5f / source.WorldSize.X, 0f);
+            : new Vector2(0.5f - 0.5f / size.X, 1f / size.Y);
         var sprite = new Sprite(source.Name, source.Texture, source.Source, pivot, source.PixelsPerUnit, source.Border);
         _sprites[(name, anchor)] = sprite;
         return sprite;

@@ -46,6 +46,8 @@ public sealed class CameraController : Behaviour
         var box = GetComponent<BoxCollider2D>() ?? GameObject.AddComponent<BoxCollider2D>(b => b.IsTrigger = true);
         if (camera is not null) box.Size = new Vector2(2f * camera.Aspect * camera.OrthographicSize, BoundsHeight);
         CameraBounds = box.WorldBounds;
+        // The box only records the view: switched off, it never pairs with the map's colliders.
+        box.Enabled = false;
         Instance = this;
     }
 

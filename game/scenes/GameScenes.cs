@@ -1,4 +1,6 @@
 using Kesto.Engine;
+using Kesto.Game.UI;
+using Kesto.Game.UI.Demo;
 
 namespace Kesto.Game.Scenes;
 
@@ -15,6 +17,8 @@ public static class GameScenes
     {
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
         loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
+        var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content.Root));
+        loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));
     }
 
     /// <summary>The first scene: the home screen once it exists, until then the level.</summary>

@@ -1,40 +1,16 @@
-using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Kesto.Engine;
 
 namespace Kesto.Tests.Animation;
 
-/// <summary>
-/// Collects log lines that mention a marker (a unique object name), so a test sees its own
-/// lines while other tests log in parallel. The tap is put in front of the log sink when
-/// the test assembly loads, so tests that swap the sink and put it back keep it.
-/// </summary>
+/// <summary>The lines this test logs that mention a marker (a unique object name).</summary>
 public sealed class LogTap : IDisposable
 {
-    private static readonly ConcurrentDictionary<LogTap, byte> Open = new();
-
-    [ModuleInitializer]
-    internal static void Install()
-    {
-        var inner = Log.Sink;
-        Log.Sink = (isError, line) =>
-        {
-            foreach (var tap in Open.Keys)
-                if (line.Contains(tap._marker, StringComparison.Ordinal)) tap._lines.Enqueue(line);
-            inner(isError, line);
-        };
-    }
-
     private readonly string _marker;
-    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly LogCapture _capture = Log.Capture();
 
-    public LogTap(string marker)
-    {
-        _marker = marker;
-        Open[this] = 0;
-    }
+    public LogTap(string marker) => _marker = marker;
 
-    public IReadOnlyList<string> Lines => _lines.ToArray();
+    public IReadOnlyList<string> Lines => _capture.Lines.Where(l => l.Contains(_marker, StringComparison.Ordinal)).ToList();
 
-    public void Dispose() => Open.TryRemove(this, out _);
+    public void Dispose() => _capture.Dispose();
 }

@@ -2,7 +2,6 @@ using Kesto.Engine;
 
 namespace Kesto.Tests.Content;
 
-[Collection(GlobalLogCollection.Name)]
 public class ContentLibraryTests
 {
     private readonly ContentLibrary _content = new(RepositoryPaths.ContentRoot);
@@ -23,7 +22,7 @@ public class ContentLibraryTests
     [Fact]
     public void A_missing_clip_is_null_and_logged_once()
     {
-        using var log = new LogCapture();
+        using var log = Log.Capture();
         Assert.Null(_content.Clip("noSuchSound"));
         Assert.Null(_content.Clip("noSuchSound"));
         Assert.Single(log.Lines, l => l.Contains("noSuchSound", StringComparison.Ordinal));

@@ -7,8 +7,8 @@ using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Desktop;
 
-// The session installs the process-wide player store.
-[Collection(GlobalLogCollection.Name)]
+// The session installs the process-wide player store, so these run beside no other store user.
+[Collection(Kesto.Tests.Data.GameStaticsCollection.Name)]
 public class GameSessionTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Desktop;
 
-[Collection(GlobalLogCollection.Name)]
 public class InputBindingsFileTests
 {
     [Fact]
@@ -31,7 +30,7 @@ public class InputBindingsFileTests
         using var dir = new TempDirectory();
         var path = dir.File(InputBindingsFile.FileName);
         File.WriteAllText(path, text);
-        using var log = new LogCapture();
+        using var log = Log.Capture();
 
         var bindings = InputBindingsFile.LoadOrCreate(dir.Path);
 

@@ -7,7 +7,6 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Kesto.Tests.Desktop;
 
 // Unknown names are reported through the process-wide log.
-[Collection(GlobalLogCollection.Name)]
 public class InputMapperTests
 {
     private sealed class StateSource(InputMapper mapper, KeyboardState keyboard, GamePadState? pad) : IInputSource
@@ -91,7 +90,7 @@ public class InputMapperTests
             Keyboard = { [VirtualInput.Jump] = ["K", "NoSuchKey"], [VirtualInput.Fire] = [] },
             GamePad = { [VirtualInput.Run] = ["RightShoulder", "Turbo"] },
         };
-        using var log = new LogCapture();
+        using var log = Log.Capture();
         Assert.Equal("Jump", Frame(custom, new KeyboardState(Keys.K)).Held);
         Assert.Equal("", Frame(custom, new KeyboardState(Keys.Space)).Held);
         Assert.Equal("", Frame(custom, new KeyboardState(Keys.C)).Held);           // Fire unbound from the keyboard

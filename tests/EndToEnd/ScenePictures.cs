@@ -26,6 +26,13 @@ public static class ScenePictures
             At(World(0, -6.8f), "green ground", c => c.Green > c.Red + 30 && c.Green > c.Blue + 30),
             At(World(1, -3), "cream middle of the nine-slice panel", c => c.Red > 230 && c.Green > 210 && c.Blue > 160),
         ],
+        ["Demo"] =
+        [
+            At((48, 470), "cream nine-slice panel", c => c.Red > 230 && c.Green > 210 && c.Blue > 160),
+            At((90, 395), "green PLAY button", c => c.Green > c.Red + 30 && c.Green > c.Blue + 30),
+            At((160, 60), "red ribbon", c => c.Red > 170 && c.Green < 110 && c.Blue < 110),
+            At((740, 320), "runtime swirl texture", c => c.Red != c.Green || c.Green != c.Blue),
+        ],
     };
 
     public static TheoryData<string> Names

@@ -186,14 +186,9 @@ public class SequenceTests
         }
         host.StartSequence(Outer());
         var broken = host.StartSequence(Broken());
-        var errors = new List<string>();
-        var oldSink = Log.Sink;
-        Log.Sink = (isError, line) => { if (isError) errors.Add(line); };
-        try
-        {
-            for (int i = 0; i < 5; i++) loop.Tick(0.016);
-        }
-        finally { Log.Sink = oldSink; }
+        using var capture = Log.Capture();
+        for (int i = 0; i < 5; i++) loop.Tick(0.016);
+        var errors = capture.Errors;
         Assert.Equal(new[] { "step0", "step1", "step2", "done", "outer" }, log);
         Assert.False(broken.IsRunning);
         Assert.Single(errors);

@@ -100,7 +100,7 @@ public sealed class DeathAndRespawnTests
         GameManager._heart = 2;
         var checkpoint = Assert.Single(level.Loop.ActiveScene.RootObjects, o => o.Name == "CheckPoint" && o.Transform.Position.X < 50f);
         var at = checkpoint.Transform.Position;
-        level.Player.Transform.Position = at + new Vector3(0.4f, 1.2f, 0f);
+        level.Player.Transform.Position = at + new Vector3(0.5f, 0.5f, 0f);
 
         level.Run(2);
         Assert.Equal(at, level.Manager.currentCheckPoint);
@@ -116,7 +116,7 @@ public sealed class DeathAndRespawnTests
     {
         var level = new FlowLevel(1);
         var checkpoint = Assert.Single(level.Loop.ActiveScene.RootObjects, o => o.Name == "CheckPoint" && o.Transform.Position.X < 50f);
-        level.Player.Transform.Position = checkpoint.Transform.Position + new Vector3(0.4f, 1.2f, 0f);
+        level.Player.Transform.Position = checkpoint.Transform.Position + new Vector3(0.5f, 0.5f, 0f);
         level.Run(2);
         Assert.Equal(checkpoint.Transform.Position, level.Manager.currentCheckPoint);
 

@@ -5,6 +5,7 @@ using Kesto.Engine.Storage;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
+using Kesto.Tests.Animation;
 using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Level;
@@ -20,18 +21,13 @@ internal sealed class LevelScene : IDisposable
 
     private static readonly Lazy<LevelTemplates> SharedTemplates = new(() => LevelTemplates.Load(RepositoryContent));
     private readonly TempDirectory _content = new();
-    private readonly Action<bool, string> _previousSink = Log.Sink;
+    // Every line while the scene lives; the log sink itself is left alone for tests running alongside.
+    private readonly LogTap _log = new("");
 
     public LevelScene()
     {
         PlayerStore.Current = KeyValueStore.InMemory();
         GameAnalytics.Logger = Analytics;
-        // Chained, so log taps of tests running alongside keep their lines.
-        Log.Sink = (isError, line) =>
-        {
-            lock (_logLines) _logLines.Add(line);
-            _previousSink(isError, line);
-        };
         Directory.CreateDirectory(Path.Combine(_content.Path, "Maps"));
         Runner = new HeadlessRunner();
         Loop.StrictExceptions = true;
@@ -54,20 +50,23 @@ internal sealed class LevelScene : IDisposable
     public GameObject Player { get; }
     public LevelManager Manager { get; }
     public RecordingAnalytics Analytics { get; } = new();
-    private readonly List<string> _logLines = [];
-
     /// <summary>Log lines since the scene was made (other tests may add theirs; look for specific text).</summary>
-    public List<string> LogLines
-    {
-        get
-        {
-            lock (_logLines) return [.. _logLines];
-        }
-    }
+    public IReadOnlyList<string> LogLines => _log.Lines;
     public string ContentDirectory => _content.Path;
 
     public void WriteMap(int level, string text) =>
         File.WriteAllText(Path.Combine(_content.Path, "Maps", LevelLoad.MapResourceName(level) + ".tmx"), text);
+
+    /// <summary>Copies a shipped map in as the map of <paramref name="level"/>, with the shipped tile sets beside it.</summary>
+    public void CopyShippedMap(string file, int level)
+    {
+        var tilesets = Path.Combine(_content.Path, "Tilesets");
+        Directory.CreateDirectory(tilesets);
+        foreach (var f in Directory.GetFiles(Path.Combine(RepositoryContent, "Tilesets")))
+            File.Copy(f, Path.Combine(tilesets, Path.GetFileName(f)), overwrite: true);
+        WriteMap(level, File.ReadAllText(Path.Combine(RepositoryContent, "Maps", file)));
+        PlayerStore.Current.SetInt(PlayerKeys.CurrentLevel, level);
+    }
 
     /// <summary>Chooses <paramref name="level"/>, writes its map and creates the builder with the shared templates.</summary>
     public LevelLoad Build(string map, int level = 1, Action<LevelLoad>? configure = null)
@@ -93,7 +92,7 @@ internal sealed class LevelScene : IDisposable
     {
         PlayerStore.Current = KeyValueStore.InMemory();
         GameAnalytics.Logger = GameAnalytics.Fallback;
-        Log.Sink = _previousSink;
+        _log.Dispose();
         GameManager._levelLoad = null;
         GameManager._background = null;
         LevelManager.Instance = null;

@@ -45,7 +45,7 @@ public sealed class LevelTemplateTests : IDisposable
         var go = Make(name, new Vector3(4, -10, 0));
 
         Assert.True(go.GetComponent<SpriteRenderer>()!.TryGetWorldBounds(out var picture));
-        Assert.Equal(-10f, picture.YMin, 5);
+        Assert.Equal(-11f, picture.YMin, 5);
         Assert.Equal(4.5f, picture.Center.X, 5);
         Assert.All(go.Components.OfType<BoxCollider2D>(), c =>
         {

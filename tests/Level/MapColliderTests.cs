@@ -129,4 +129,29 @@ public sealed class MapColliderTests : IDisposable
 
         Assert.Contains(_level.LogLines, l => l.Contains("'marker'") && l.Contains("no collider shape"));
     }
+
+    [Theory]
+    [InlineData(5f, true, -13f)]
+    [InlineData(11f, false, 0f)]
+    [InlineData(12.5f, true, -12.5f)]
+    public void Rays_find_the_ground_and_fall_through_the_no_collider_gap(float x, bool hits, float groundY)
+    {
+        _level.Build(Map(Ground));
+
+        var hit = _level.Scene.Physics.Raycast(new Vector2(x, -5f), -Vector2.UnitY, 20f, LayerMask.FromLayer(PhysicsLayers.Platforms));
+
+        Assert.Equal(hits, hit.Hit);
+        if (hits) Assert.Equal(groundY, hit.Point.Y, 4);
+    }
+
+    [Fact]
+    public void A_trap_surface_is_found_by_rays_and_known_by_its_parent_name()
+    {
+        _level.Build(Map(Ground, Spikes));
+
+        var hit = _level.Scene.Physics.Raycast(new Vector2(5.5f, -5f), -Vector2.UnitY, 20f, LayerMask.FromLayer(PhysicsLayers.Platforms));
+
+        Assert.Equal("trap", hit.Transform!.Parent!.GameObject.Name);
+        Assert.Equal(-12f, hit.Point.Y, 4);
+    }
 }

@@ -183,4 +183,26 @@ public class ControllerTests
         c.CollisionsOn();
         Assert.Equal(full, c.PlatformMask);
     }
+
+    [Fact]
+    public void Walking_into_a_wall_while_riding_a_platform_still_stops_at_the_wall()
+    {
+        var w = new PlayerTestWorld();
+        var platform = w.MovingPlatform(0, 0, 0.5f, Vector3.Zero, new Vector3(20, 0, 0));
+        w.Box(3, 0, 2, 6, name: "wall");
+        var c = w.Character(0, 0.02f);
+        // Gravity is switched off while riding; a character's owner brings it back every frame.
+        w.Drive(() =>
+        {
+            c.Parameters.Gravity = -15f;
+            c.SetHorizontalForce(4f);
+        });
+
+        w.RunSeconds(2f);
+
+        Assert.True(c.State.OnAMovingPlatform);
+        Assert.True(c.State.IsCollidingRight);
+        Assert.InRange(c._rayBoundsRectangle.XMax, 3f - 2f * c.RayOffset - 0.02f, 3f);
+        Assert.True(platform.Transform.Position.X > 0.5f);
+    }
 }

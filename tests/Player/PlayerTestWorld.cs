@@ -129,12 +129,19 @@ public sealed class PlayerTestWorld
         return go.AddComponent<CameraController>();
     }
 
-    public LevelLoad LevelLoad(Vector3 exit = default, Vector3 firstEnemyObstacle = default) =>
-        Scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(l =>
+    /// <summary>The builder's positions without building a map: its object stays switched off.</summary>
+    public LevelLoad LevelLoad(Vector3 exit = default, Vector3 firstEnemyObstacle = default)
+    {
+        var go = Scene.CreateObject("LevelLoad");
+        go.SetActive(false);
+        var level = go.AddComponent<LevelLoad>(l =>
         {
             l.exitPosition = exit;
             l.firstEnemyObstacle = firstEnemyObstacle;
         });
+        GameManager._levelLoad = level;
+        return level;
+    }
 
     /// <summary>A platform following <paramref name="path"/> at <paramref name="speed"/>, top at (x, y).</summary>
     public PathMovement MovingPlatform(float x, float y, float speed, params Vector3[] path)

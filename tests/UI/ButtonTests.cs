@@ -236,19 +236,10 @@ public class ButtonTests
         var loop = new GameLoop();
         var root = loop.ActiveScene.CreateCanvas("c").GameObject;
         var b = UIFixture.Button(root, "b", Vector2.Zero, new Vector2(100, 100), () => throw new InvalidOperationException("boom"));
-        var logged = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (err, line) => { if (err) logged.Add(line); };
-        try
-        {
-            var ui = loop.ActiveScene.UI;
-            ui.HandlePointer(UIPointer.Mouse(new Vector2(50, 50), true), UIFixture.Reference);
-            ui.HandlePointer(UIPointer.Mouse(new Vector2(50, 50), false), UIFixture.Reference);
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
-        Assert.Contains(logged, l => l.Contains("UI handler of b") && l.Contains("boom"));
+        using var log = Log.Capture();
+        var ui = loop.ActiveScene.UI;
+        ui.HandlePointer(UIPointer.Mouse(new Vector2(50, 50), true), UIFixture.Reference);
+        ui.HandlePointer(UIPointer.Mouse(new Vector2(50, 50), false), UIFixture.Reference);
+        Assert.Contains(log.Errors, l => l.Contains("UI handler of b") && l.Contains("boom"));
     }
 }

@@ -100,8 +100,9 @@ class Level:
 
     # --- objects -------------------------------------------------------------------------
     def obj(self, layer, c, row, **props):
-        """An object at the floor of cell (c, row - 1), i.e. standing on surface `row`."""
-        self.objects.setdefault(layer, []).append((c * TILE, row * TILE, props))
+        """An object standing on surface `row`: the builder stands it in the cell below-right of
+        its point, so the point is the top-left corner of cell (c, row - 1)."""
+        self.objects.setdefault(layer, []).append((c * TILE, (row - 1) * TILE, props))
 
     def on_ground(self, layer, c, **props):
         self.obj(layer, c, self.top[c], **props)

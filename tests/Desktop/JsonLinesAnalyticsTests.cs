@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Kesto.Desktop.Services;
+using Kesto.Engine;
+using Kesto.Tests.Storage;
+
+namespace Kesto.Tests.Desktop;
+
+public class JsonLinesAnalyticsTests
+{
+    [Fact]
+    public void Events_are_appended_as_one_json_object_per_line()
+    {
+        using var dir = new TempDirectory();
+        var at = new DateTime(2026, 12, 23, 7, 0, 0, DateTimeKind.Utc);
+        var analytics = new JsonLinesAnalytics(dir.Path, () => at);
+        analytics.LogEvent("play", "level", 3);
+        analytics.LogEvent("show_ad_quit");
+        new JsonLinesAnalytics(dir.Path, () => at).LogEvent("win", "level", 3);
+
+        var lines = File.ReadAllLines(analytics.FilePath);
+        Assert.Equal(3, lines.Length);
+        var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(["play", "show_ad_quit", "win"], events.Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal(3, events[0].GetProperty("params").GetProperty("level").GetInt32());
+        Assert.Empty(events[1].GetProperty("params").EnumerateObject());
+        Assert.Equal(at, events[2].GetProperty("time").GetDateTime().ToUniversalTime());
+    }
+
+    [Fact]
+    public void A_directory_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
+    {
+        using var dir = new TempDirectory();
+        var analytics = new JsonLinesAnalytics(Path.Combine(dir.Path, "missing", "deeper"));
+        using var log = Log.Capture();
+        analytics.LogEvent("play", "level", 1);
+        analytics.LogEvent("lose", "level", 1);
+        Assert.Single(log.Errors);
+        Assert.Contains("analytics.jsonl", log.Errors[0]);
+    }
+}
