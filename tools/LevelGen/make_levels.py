@@ -104,6 +104,11 @@ class Level:
         its point, so the point is the top-left corner of cell (c, row - 1)."""
         self.objects.setdefault(layer, []).append((c * TILE, (row - 1) * TILE, props))
 
+    def at_point(self, layer, c, row, **props):
+        """An object whose point is the top-left corner of cell (c, row): the moving platforms,
+        whose slab is centred on the point."""
+        self.objects.setdefault(layer, []).append((c * TILE, row * TILE, props))
+
     def on_ground(self, layer, c, **props):
         self.obj(layer, c, self.top[c], **props)
 
@@ -287,7 +292,7 @@ def level2():
     lv.deco(4, 'bush')
     lv.deco(10, 'deco_plant')
     # Horizontal platform across a wide pit: it shuttles four units right and back.
-    lv.obj('platform_horizontal', 22, G - 1)
+    lv.at_point('platform_horizontal', 22, G - 1)
     lv.ground(32, 44, G)
     lv.on_ground('checkpoint', 34)
     # Spike run: short spike strips between safe spots.
@@ -298,7 +303,7 @@ def level2():
     lv.spikes(56, 59)
     # A vertical platform lifts the player to a high ledge over a pit of spikes.
     lv.ground(62, 66, G)
-    lv.obj('platform_vertical', 67, G - 1)
+    lv.at_point('platform_vertical', 67, G - 1)
     lv.ground(66, 76, 14)
     lv.spikes(69, 76)
     lv.ledge(72, 80, 6)
@@ -310,8 +315,8 @@ def level2():
     lv.ledge(93, 96, G - 3)
     lv.ground(96, 112, G)
     # Zigzag platform over a pit.
-    lv.obj('platform_zigzag', 113, G - 2)
-    lv.ground(124, 190, G)
+    lv.at_point('platform_zigzag', 113, G - 2)
+    lv.ground(121, 190, G)
     lv.deco(128, 'bush')
     lv.on_ground('checkpoint', 128)
     lv.spikes(132, 134)
@@ -346,7 +351,7 @@ def level3():
     lv.on_ground('checkpoint', 86)
     lv.pipe(92, 2)
     lv.pipe(100, 3)
-    lv.spikes(103, 106)
+    lv.spikes(105, 107)
     lv.ground(113, 160, G)
     lv.deco(118, 'bush')
     finish(lv, 130)

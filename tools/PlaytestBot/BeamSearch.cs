@@ -17,12 +17,19 @@ public sealed class BeamSearch
 
     public BeamSearch(ContentLibrary content) => _content = content;
 
-    public int BeamWidth { get; init; } = 8;
+    public int BeamWidth { get; init; } = 24;
 
     /// <summary>Gives up after this many seconds of game time.</summary>
     public double MaxGameSeconds { get; init; } = 120;
 
     public int Parallelism { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>
+    /// Below this height nothing is left to stand on (the lowest floors are one or two units under
+    /// the usual ground): a player falling past it is as good as dead, and is dropped at once, so
+    /// the beam keeps the slower plans that wait instead of doomed ones still falling.
+    /// </summary>
+    public float DoomedBelowY { get; init; } = -13.5f;
 
     public BotResult Solve(int level)
     {
@@ -50,7 +57,7 @@ public sealed class BeamSearch
             // Alive candidates, furthest right first; one per distinct spot so the beam stays varied.
             var next = new List<Node>();
             var seen = new HashSet<(int, int, int)>();
-            foreach (var o in outcomes.Where(o => !o.Lost).OrderByDescending(o => o.Score).ThenBy(o => o.Plan.Count))
+            foreach (var o in outcomes.Where(o => !o.Lost && o.Y >= DoomedBelowY).OrderByDescending(o => o.Score).ThenBy(o => o.Plan.Count))
             {
                 if (!seen.Add(((int)MathF.Round(o.X * 4f), (int)MathF.Round(o.Y * 4f), o.Frames % 60))) continue;
                 next.Add(new Node(o.Plan, o.Score, o.Frames));
