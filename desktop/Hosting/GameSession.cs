@@ -1,7 +1,7 @@
 using Kesto.Desktop.Services;
-using Kesto.Game.Common;
 using Kesto.Engine;
 using Kesto.Engine.Storage;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes;
@@ -35,28 +35,47 @@ public sealed class GameSession
 
     public FrameDrawer Frame { get; } = new();
 
+    /// <summary>The recorded run being played back, if any; its input replaces the player's.</summary>
+    public Replay? Replay { get; private init; }
+
+    /// <summary>The input the loop should read: the replay's when there is one, else <paramref name="live"/>.</summary>
+    public IInputSource InputSource(IInputSource live) => Replay?.Input ?? live;
+
+    private static Replay ReadReplay(string path)
+    {
+        try
+        {
+            return Replay.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new HostOptionsException($"The replay '{path}' cannot be played: {e.Message}");
+        }
+    }
+
     /// <summary>
     /// Opens the store in the data directory, registers the scenes and loads the first one.
     /// Throws <see cref="HostOptionsException"/> when the scene asked for does not exist.
     /// </summary>
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
-        var loop = new GameLoop(seed: (ulong)Environment.TickCount64);
+        var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
+        var loop = new GameLoop(seed: replay is null ? (ulong)Environment.TickCount64 : Replay.Seed);
         TouchControls.ShowOnScreen = !options.HideTouchControls;
         UIFrontend.Attach(loop);
         ActiveLoop.Current = loop;
         GameAnalytics.Logger = new JsonLinesAnalytics(dataDirectory);
         var content = new ContentLibrary(contentRoot);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
-        GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, options.Level));
+        GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, replay?.Level ?? options.Level));
 
-        string first = options.Scene ?? GameScenes.StartScene(loop);
+        string first = replay is not null ? GameScene.Name : options.Scene ?? GameScenes.StartScene(loop);
         if (!loop.HasScene(first))
         {
             var known = string.Join(", ", loop.SceneNames.Order(StringComparer.Ordinal));
             throw new HostOptionsException($"There is no scene '{first}'. Scenes: {known}.");
         }
-        var session = new GameSession(loop, content, dataDirectory, store);
+        var session = new GameSession(loop, content, dataDirectory, store) { Replay = replay };
         loop.LoadSceneNow(first);
         return session;
     }

@@ -13,6 +13,7 @@ public static class HeadlessHost
     public static int Run(HostOptions options, GameSession session)
     {
         var sound = new RecordingSoundDevice();
+        if (session.Replay is not null) session.Loop.Input.Source = session.Replay.Input;
         session.Loop.Audio.Device = sound;
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
@@ -28,7 +29,8 @@ public static class HeadlessHost
             while (!stop.IsCancellationRequested && (options.Frames is not { } n || frames < n))
             {
                 int rate = session.Loop.Time.TargetFrameRate;
-                double frameTime = rate > 0 ? 1.0 / rate : 1.0 / 60.0;
+                // Whole clock ticks per frame, as the window's fixed step, so a replay runs alike in both.
+                double frameTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / (rate > 0 ? rate : 60)).TotalSeconds;
                 session.Tick(frameTime, clock.Elapsed.TotalSeconds);
                 sound.Advance(frameTime);
                 frames++;

@@ -25,6 +25,8 @@ public sealed record HostOptions
 
     /// <summary>Leave the on-screen touch buttons of a level hidden (the keys still play).</summary>
     public bool HideTouchControls { get; init; }
+    /// <summary>A recorded run to play back instead of the player's input.</summary>
+    public string? ReplayPath { get; init; }
 
     public bool ShowHelp { get; init; }
 }

@@ -57,7 +57,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         _display.Attach();
         _display.Resized += UpdateScreenSize;
-        _session.Loop.Input.Source = _input;
+        _session.Loop.Input.Source = _session.InputSource(_input);
         UpdateScreenSize();
     }
 
@@ -81,7 +81,10 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         }
 
         UpdateScreenSize();
-        _session.Tick(gameTime.ElapsedGameTime.TotalSeconds, gameTime.TotalGameTime.TotalSeconds);
+        // The framework runs one update before the window shows, with no time passed; the game
+        // skips it, so every game frame is a real frame (and a replay lines up with its recording).
+        if (gameTime.ElapsedGameTime > TimeSpan.Zero)
+            _session.Tick(gameTime.ElapsedGameTime.TotalSeconds, gameTime.TotalGameTime.TotalSeconds);
         _sound?.Update();
         ApplyTargetRate();
         base.Update(gameTime);

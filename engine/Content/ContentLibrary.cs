@@ -36,10 +36,13 @@ public sealed class ContentLibrary
     /// <summary>The atlas "Sprites/&lt;name&gt;.json"; throws with the file's name when it is missing or bad.</summary>
     public SpriteAtlas Atlas(string name)
     {
-        if (_atlases.TryGetValue(name, out var atlas)) return atlas;
-        atlas = SpriteAtlas.Load(PathOf("Sprites", name + ".json"));
-        _atlases[name] = atlas;
-        return atlas;
+        lock (_atlases)
+        {
+            if (_atlases.TryGetValue(name, out var atlas)) return atlas;
+            atlas = SpriteAtlas.Load(PathOf("Sprites", name + ".json"));
+            _atlases[name] = atlas;
+            return atlas;
+        }
     }
 
     /// <summary>A sprite "&lt;atlas&gt;/..." from the atlas named by its first path segment.</summary>
@@ -52,6 +55,12 @@ public sealed class ContentLibrary
 
     /// <summary>The clip "Audio/&lt;name&gt;.wav", or null (logged once) when it is missing or unreadable.</summary>
     public AudioClip? Clip(string name)
+    {
+        // Headless runs on several threads share one library.
+        lock (_clips) return LoadClip(name);
+    }
+
+    private AudioClip? LoadClip(string name)
     {
         if (_clips.TryGetValue(name, out var clip)) return clip;
         try

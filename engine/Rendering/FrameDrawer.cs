@@ -33,6 +33,8 @@ public sealed class FrameDrawer
 
         ScreenSpace.Clear();
         var loop = scene.Loop;
+        // The scene's canvases first; extra screen drawers (debug overlays) come on top by their own sort keys.
+        scene.UI.Draw(ScreenSpace, loop.Screen.Size);
         var drawers = loop.ScreenDrawers;
         for (int i = 0; i < drawers.Count; i++) drawers[i].DrawScreen(ScreenSpace, loop.Screen);
         ScreenSpace.Sort();

@@ -1,10 +1,10 @@
 namespace Kesto.Engine;
 
 /// <summary>
-/// Connects the active scene's UI to the loop: each frame it hands the pointers and the menu
-/// buttons of the virtual input to the UI, and draws the UI over the world.
+/// Connects the active scene's UI to the loop's input: each frame, before any handler runs,
+/// it hands the pointers and the menu buttons to the UI. (The frame drawer draws the UI.)
 /// </summary>
-public sealed class UIFrontend : IScreenDrawer
+public sealed class UIFrontend
 {
     private readonly GameLoop _loop;
 
@@ -13,12 +13,9 @@ public sealed class UIFrontend : IScreenDrawer
     public static UIFrontend Attach(GameLoop loop)
     {
         var frontend = new UIFrontend(loop);
-        loop.ScreenDrawers.Add(frontend);
         loop.InputPolled += frontend.TakeInput;
         return frontend;
     }
-
-    public void DrawScreen(DrawList list, Screen screen) => _loop.ActiveScene.UI.Draw(list, screen.Size);
 
     private void TakeInput()
     {

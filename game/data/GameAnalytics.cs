@@ -11,11 +11,12 @@ public static class GameAnalytics
     /// <summary>The logger in use before the host installs one.</summary>
     public static IAnalyticsLogger Fallback { get; } = new LogAnalytics();
 
-    private static IAnalyticsLogger _logger = Fallback;
+    // Per thread, like the player store: levels run side by side headless each report to their own.
+    [ThreadStatic] private static IAnalyticsLogger? _logger;
 
     public static IAnalyticsLogger Logger
     {
-        get => _logger;
+        get => _logger ?? Fallback;
         set => _logger = value ?? throw new ArgumentNullException(nameof(value));
     }
 

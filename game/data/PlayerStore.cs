@@ -11,11 +11,12 @@ public static class PlayerStore
     /// <summary>Name of the player data file inside the data directory.</summary>
     public const string FileName = "player-data.json";
 
-    private static KeyValueStore _current = KeyValueStore.InMemory();
+    // Per thread, like the loop that runs the game: headless runs side by side each keep their own.
+    [ThreadStatic] private static KeyValueStore? _current;
 
     public static KeyValueStore Current
     {
-        get => _current;
+        get => _current ??= KeyValueStore.InMemory();
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 

@@ -1,24 +1,111 @@
+using Kesto.Engine;
 using Kesto.Game.Common;
 
 namespace Kesto.Game.Flow;
 
 /// <summary>
-/// The game's sound player. Until the sound channels are wired in, every call is a silent
-/// no-op, so gameplay code can already call it where sounds belong.
+/// The game's one sound player. Gameplay code calls the operation named after its event and
+/// never touches clips or channels. The first one created lives across scene loads; one placed
+/// in a later scene removes itself at once, so the music keeps playing through level changes.
 /// </summary>
 public sealed class AudioManager : PersistentSingleton<AudioManager>
 {
-    public void PlayCharacterJump() { }
+    // Channels; the scene creates them on the loop's audio system.
+    public AudioChannel? characterSound;
+    /// <summary>Kept for enemies; only muted and unmuted here.</summary>
+    public AudioChannel? enemySound;
+    public AudioChannel? obstacleSound;
+    /// <summary>The looping background music.</summary>
+    public AudioChannel? mainMusic;
 
-    public void PlayCharacterShoot() { }
+    // Clips; the scene fills them, a missing one plays nothing.
+    public AudioClip? characterJumpSfx;
+    public AudioClip? characterStompSfx;
+    public AudioClip? characterDestroyBlockSfx;
+    public AudioClip? characterHitBlock;
+    public AudioClip? characterHitCoin;
+    public AudioClip? characterHitMushroom;
+    public AudioClip? characterGoDown;
+    public AudioClip? characterKill;
+    public AudioClip? outOfTime;
+    /// <summary>Nothing plays it; kept with the others.</summary>
+    public AudioClip? characterDie;
+    public AudioClip? finishLevel;
+    public AudioClip? characterShoot;
+    public AudioClip? characterStrongJump;
+    public AudioClip? mushRoomAppear;
+    public AudioClip? enemyShoot;
+    public AudioClip? mainMusicMfx;
+    public AudioClip? bonusMusicMfx;
 
-    public void PlayOutOfTime() { }
+    /// <summary>The live sound player of the running game; null when none was placed. Never creates one.</summary>
+    public static new AudioManager? Instance =>
+        ActiveLoop.Current is { } loop && HasInstance ? InstanceIn(loop) : null;
 
-    public void PlayCharacterGoDown() { }
+    public void PlayCharacterJump() => OneShot(characterSound, characterJumpSfx);
 
-    public void PlayBonusMusic() { }
+    public void PlayCharacterStomp() => OneShot(characterSound, characterStompSfx);
 
-    public void PlayMainMusic() { }
+    public void PlayCharacterDestroyBlock() => OneShot(characterSound, characterDestroyBlockSfx);
 
-    public void PlayStrongJump() { }
+    public void PlayCharacterHitBlock() => OneShot(obstacleSound, characterHitBlock);
+
+    public void PlayCharacterHitCoin() => OneShot(characterSound, characterHitCoin);
+
+    public void PlayMushRoomAppear() => OneShot(characterSound, mushRoomAppear);
+
+    public void PlayHitMushRoom() => OneShot(characterSound, characterHitMushroom);
+
+    public void PlayCharacterGoDown() => OneShot(characterSound, characterGoDown);
+
+    public void PlayCharacterKill() => OneShot(characterSound, characterKill);
+
+    public void PlayFinishLevel() => OneShot(characterSound, finishLevel);
+
+    public void PlayCharacterShoot() => OneShot(characterSound, characterShoot);
+
+    public void PlayStrongJump() => OneShot(characterSound, characterStrongJump);
+
+    public void PlayEnemyShoot() => OneShot(characterSound, enemyShoot);
+
+    /// <summary>The timer ran out or the player died: the music stops sounding until something unmutes it.</summary>
+    public void PlayOutOfTime()
+    {
+        if (mainMusic is not null) mainMusic.Mute = true;
+        OneShot(characterSound, outOfTime);
+    }
+
+    public void PlayMainMusic() => SwitchMusic(mainMusicMfx);
+
+    public void PlayBonusMusic() => SwitchMusic(bonusMusicMfx);
+
+    public void OffSound() => SetMute(true);
+
+    public void OnSound() => SetMute(false);
+
+    protected override void OnDestroyed()
+    {
+        // The channels were made for this player; a duplicate (or the last one at shutdown) gives them back.
+        foreach (var channel in Channels())
+            if (channel is not null) Loop.Audio.RemoveChannel(channel);
+    }
+
+    private static void OneShot(AudioChannel? channel, AudioClip? clip) => channel?.PlayOneShot(clip, 1f);
+
+    private void SwitchMusic(AudioClip? clip)
+    {
+        if (mainMusic is null) return;
+        mainMusic.Stop();
+        mainMusic.Clip = clip;
+        mainMusic.Play();
+    }
+
+    private void SetMute(bool mute)
+    {
+        foreach (var channel in Channels())
+            if (channel is not null) channel.Mute = mute;
+    }
+
+    // The order the sound switch goes through them.
+    private AudioChannel?[] Channels() => [characterSound, mainMusic, enemySound, obstacleSound];
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Ads;
+using Kesto.Game.Data;
 using Kesto.Game.Player;
 
 namespace Kesto.Game.Flow;
 
 /// <summary>
-/// The level's respawn point and the death-and-respawn sequence. Created before the level
-/// builder, which sets the first respawn point while it walks the map.
+/// Turns a built level into a game: where the player comes back after dying, what a death
+/// costs, and what happens when no life is left. Created before the level builder, which sets
+/// the first respawn point while it walks the map.
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
@@ -15,74 +18,88 @@ public sealed class LevelManager : Behaviour
     /// <summary>Seconds of game time between a death and the respawn.</summary>
     public const float RespawnDelay = 1f;
 
-    public static LevelManager? Instance;
+    /// <summary>Revives a level allows; after that a death with no life left is game over.</summary>
+    public const int MaxRevives = 2;
 
-    /// <summary>The player object (the object tagged "Player"), found at creation.</summary>
-    public GameObject? _player;
+    /// <summary>Real seconds between hiding the banner at level start and asking for the in-level one.</summary>
+    public const float BannerDelay = 1f;
+
+    /// <summary>The level manager of the level this thread runs.</summary>
+    [ThreadStatic] public static LevelManager? Instance;
+
+    /// <summary>The player, found at creation (or at first use when the player came later).</summary>
+    public CharacterBehavior? _player;
 
     /// <summary>Where the player reappears after a death.</summary>
     public Vector3 currentCheckPoint;
 
     protected override void OnCreate()
     {
-        var tagged = new List<GameObject>(1);
-        Scene.FindWithTag(PlayerTag, tagged);
-        _player = tagged.Count > 0 ? tagged[0] : null;
+        _player = FindPlayer();
         Instance = this;
         Time.TargetFrameRate = 60;
         Time.TimeScale = 1f;
     }
+
+    protected override void OnFirstFrame() => StartSequence(IEShowBanner());
 
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Starts the death sequence: a pause of <see cref="RespawnDelay"/>, then the respawn.</summary>
-    public void KillPlayer()
+    /// <summary>Starts the death sequence. Every call takes one more life, also while already dying.</summary>
+    public void KillPlayer() => StartSequence(KillPlayerCo());
+
+    /// <summary>Puts the player back at <see cref="currentCheckPoint"/>, small, with the music and the level's backgrounds.</summary>
+    public void SpawnPlayer()
     {
-        Log.Info("Player died; respawning at the current checkpoint.");
-        StartSequence(KillPlayerCo());
+        var camera = GameManager._camera;
+        if (camera is not null) camera.FollowsPlayer = true;
+        var audio = AudioManager.Instance;
+        if (audio?.mainMusic is { } music) music.Mute = false;
+        if (camera is not null)
+        {
+            var c = camera.Transform.Position;
+            camera.JumpCamera(new Vector3(currentCheckPoint.X, c.Y, c.Z));
+        }
+        var player = Player;
+        if (player is not null)
+        {
+            player.RespawnAt(currentCheckPoint);
+            player.RevertToNormal();
+        }
+        GameManager._background?.RevertBackground();
     }
 
-    private CharacterBehavior? Character => _player is { IsDestroyed: false } p ? p.GetComponent<CharacterBehavior>() : null;
+    private CharacterBehavior? Player => _player is { IsDestroyed: false } ? _player : _player = FindPlayer();
+
+    private CharacterBehavior? FindPlayer()
+    {
+        var tagged = new List<GameObject>(1);
+        Scene.FindWithTag(PlayerTag, tagged);
+        return tagged.Count > 0 ? tagged[0].GetComponent<CharacterBehavior>() : null;
+    }
 
     private IEnumerable<Wait> KillPlayerCo()
     {
-        Character?.Kill();
-        if (GameManager._camera is { } follow) follow.FollowsPlayer = false;
+        GameManager._heart -= 1;
+        GameManager._UIManager?.SetHeart(GameManager._heart);
+        Player?.Kill();
+        if (GameManager._camera is { } camera) camera.FollowsPlayer = false;
         yield return Wait.Seconds(RespawnDelay);
-        SpawnPlayer();
+
+        var ui = GameManager._UIManager;
+        if (GameManager._heart >= 1) SpawnPlayer();
+        else if (GameManager.numberRevive >= MaxRevives) ui?.GameOver();
+        else if (Context.CanShowVideo()) ui?.ShowRetrieve();
+        else ui?.GameOver();
     }
 
-    /// <summary>Puts the player back at <see cref="currentCheckPoint"/> and restores the level's backgrounds.</summary>
-    public void SpawnPlayer()
+    private IEnumerable<Wait> IEShowBanner()
     {
-        if (_player is null || _player.IsDestroyed)
-        {
-            Log.Info("No player object to respawn.");
-            return;
-        }
-        if (GameManager._camera is { } controller)
-        {
-            controller.FollowsPlayer = true;
-            var c = controller.Transform.Position;
-            controller.JumpCamera(new Vector3(currentCheckPoint.X, c.Y, c.Z));
-        }
-        else if (Scene.MainCamera is { } camera)
-        {
-            var c = camera.Transform.Position;
-            camera.Transform.Position = new Vector3(currentCheckPoint.X, c.Y, c.Z);
-        }
-        if (Character is { } character)
-        {
-            character.RespawnAt(currentCheckPoint);
-            character.RevertToNormal();
-        }
-        else
-        {
-            _player.Transform.Position = currentCheckPoint;
-        }
-        GameManager._background?.RevertBackground();
+        AdController.InstanceIn(Loop).HideBanner();
+        yield return Wait.RealSeconds(BannerDelay);
+        GoogleAds.InstanceIn(Loop).ShowBannerIngame();
     }
 }

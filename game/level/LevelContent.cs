@@ -69,12 +69,16 @@ public sealed class LevelContent
     {
         var full = Path.GetFullPath(path);
         if (!IsInside(full)) throw new InvalidDataException($"'{path}' lies outside the content folder.");
-        if (!_textures.TryGetValue(full, out var texture))
+        // Levels built on several threads at once (the playtest bot) share one cache.
+        lock (_textures)
         {
-            texture = Texture.FromPng(full);
-            _textures[full] = texture;
+            if (!_textures.TryGetValue(full, out var texture))
+            {
+                texture = Texture.FromPng(full);
+                _textures[full] = texture;
+            }
+            return texture;
         }
-        return texture;
     }
 
     private bool IsInside(string fullPath) => Path.GetFullPath(fullPath).StartsWith(_root, StringComparison.Ordinal);

@@ -122,6 +122,7 @@ public sealed class LevelTemplates
         T.HorizontalMovingPlatform => PlatformType(MovingPlatform.Type.horizontal),
         T.ZigzagMovingPlatform => PlatformType(MovingPlatform.Type.zigzag),
         T.Finish => AddFinishParts(),
+        T.CheckPoint => static root => root.AddComponent<CheckPoint>(),
         _ => static _ => { },
     };
 
@@ -145,8 +146,16 @@ public sealed class LevelTemplates
         var flagSprite = _objects.Get(T.FlagSprite);
         var castleSprite = Placed(_objects, T.CastleSprite, TemplateAnchor.StandsOnCell);
         var gateSprite = Placed(_objects, T.CastleGateSprite, TemplateAnchor.StandsOnCell);
+        var pole = Placed(_objects, T.PoleSprite, TemplateAnchor.StandsOnCell);
+        var polePicture = new Sprite(pole.Name, pole.Texture, pole.Source, new Vector2(pole.Pivot.X, 1f / T.PoleHeight), pole.PixelsPerUnit, pole.Border);
         return root =>
         {
+            // The pole picture is stretched to the pole's height, standing on the cell's floor, its trigger with it.
+            var pole = root.GetComponent<SpriteRenderer>()!;
+            pole.Sprite = polePicture;
+            pole.DrawSize = new Vector2(polePicture.WorldSize.X, T.PoleHeight);
+            root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(polePicture.LocalRect.Center.X, T.PoleHeight / 2f - 1f);
+
             var flag = root.CreateChild(T.FinishFlag);
             flag.Transform.LocalPosition = new Vector3(T.FlagPosition, 0f);
             flag.AddComponent<SpriteRenderer>(r => r.Sprite = flagSprite);
@@ -163,6 +172,7 @@ public sealed class LevelTemplates
                 c.Offset = gateSprite.LocalRect.Center;
                 c.IsTrigger = true;
             });
+            gate.AddComponent<CastleGate>();
         };
     }
 

@@ -80,10 +80,13 @@ public static class TemplateValues
     public const string Castle = "Castle";
     public const string CastleGate = "CastleGate";
     public const string FlagSprite = "objects/finish/flag";
+    public const string PoleSprite = "objects/finish/pole";
     public const string CastleSprite = "objects/castle";
     public const string CastleGateSprite = "objects/castle/gate";
+    /// <summary>The pole is drawn this tall: the flag slides 9 units down and must stop above the ground.</summary>
+    public const float PoleHeight = 10f;
     /// <summary>The flag hangs from the top of the pole, on its right.</summary>
-    public static readonly Vector2 FlagPosition = new(0.5f, 5f);
+    public static readonly Vector2 FlagPosition = new(0.5f, PoleHeight - 1f);
     /// <summary>The castle stands this far right of the pole's cell.</summary>
     public static readonly Vector2 CastlePosition = new(8f, 0f);
     public static readonly Vector2 CastleGateTrigger = new(1f, 2f);
@@ -113,7 +116,7 @@ public static class TemplateValues
         new(StandBlock, "objects/crumble/0", Tile, false, PhysicsLayers.Platforms, TriggerSize: BlockHitTrigger),
         new(Trampoline, "objects/trampoline/idle", Tile, false, PhysicsLayers.Platforms),
         new(CheckPoint, "objects/checkpoint/off", new(1f, 2f), true, PhysicsLayers.Default),
-        new(Finish, "objects/finish/pole", new(0.5f, 6f), true, PhysicsLayers.Default),
+        new(Finish, PoleSprite, new(1f, PoleHeight), true, PhysicsLayers.Default),
         new(HiddenBlock, "objects/pipe_marker", Tile, true, PhysicsLayers.Default),
         new(EnemyObstacle, null, Tile, false, PhysicsLayers.Platforms, EnemyObstacleTag),
         new(VerticalMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),

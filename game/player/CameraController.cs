@@ -13,7 +13,14 @@ public sealed class CameraController : Behaviour
     /// <summary>Height of the camera's box: taller than any map, so bounds above and below sit far off.</summary>
     public const float BoundsHeight = 43f;
 
-    public static CameraController? Instance { get; private set; }
+    [ThreadStatic] private static CameraController? _instance;
+
+    /// <summary>The camera of the level this thread runs.</summary>
+    public static CameraController? Instance
+    {
+        get => _instance;
+        private set => _instance = value;
+    }
 
     public bool FollowsPlayer;
 

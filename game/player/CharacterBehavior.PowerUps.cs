@@ -161,7 +161,7 @@ public partial class CharacterBehavior : CanTakeDamage
     /// <summary>Death pose: the body jumps up and falls out of the level through everything.</summary>
     public virtual void Kill()
     {
-        AudioManager.Instance.PlayOutOfTime();
+        AudioManager.Instance?.PlayOutOfTime();
         _controller.CollisionsOff();
         var collider = GetComponent<BoxCollider2D>();
         if (collider is not null) collider.Enabled = false;
@@ -210,7 +210,7 @@ public partial class CharacterBehavior : CanTakeDamage
     public void GoEnter()
     {
         if (!canGoThrough) return;
-        AudioManager.Instance.PlayCharacterGoDown();
+        AudioManager.Instance?.PlayCharacterGoDown();
         var p = Transform.Position;
         StartSequence(PipeTravel(new Vector3(posXGoThrough, p.Y, p.Z), new Vector3(posXGoThrough, p.Y - 10f, p.Z), 2f));
     }
@@ -244,7 +244,7 @@ public partial class CharacterBehavior : CanTakeDamage
         var cameraPosition = camera.Transform.Position;
         if (_hiddenType == HiddenObject.TYPE.EXIT)
         {
-            AudioManager.Instance.PlayMainMusic();
+            AudioManager.Instance?.PlayMainMusic();
             GameManager._background?.RevertBackground();
             camera.JumpCamera(new Vector3(level.spawnPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.spawnPosition + new Vector3(0f, 5f, 0f);
@@ -252,7 +252,7 @@ public partial class CharacterBehavior : CanTakeDamage
         }
         else
         {
-            AudioManager.Instance.PlayBonusMusic();
+            AudioManager.Instance?.PlayBonusMusic();
             GameManager._background?.ChangeBackground();
             camera.JumpCamera(new Vector3(level.fallPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.fallPosition;

@@ -12,8 +12,9 @@ public sealed class InputManager : Behaviour
 {
     public bool InDialogueZone;
 
-    private static CharacterBehavior? _player;
-    private static BriskController? _controller;
+    // Per thread: each running level has its own player.
+    [ThreadStatic] private static CharacterBehavior? _player;
+    [ThreadStatic] private static BriskController? _controller;
 
     /// <summary>The player of this scene.</summary>
     public CharacterBehavior? Player;

@@ -16,10 +16,12 @@ public static class GameScenes
     public static void RegisterAll(GameLoop loop, SceneContext context)
     {
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
+        loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
         var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content.Root));
         loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));
     }
 
-    /// <summary>The first scene: the home screen once it exists, until then the sprite showcase.</summary>
-    public static string StartScene(GameLoop loop) => loop.HasScene("Home") ? "Home" : Sprites;
+    /// <summary>The first scene: the home screen once it exists, until then the level.</summary>
+    public static string StartScene(GameLoop loop) =>
+        loop.HasScene("Home") ? "Home" : loop.HasScene(GameScene.Name) ? GameScene.Name : Sprites;
 }

@@ -35,27 +35,9 @@ public sealed class LevelRegistryTests : IDisposable
     }
 
     [Fact]
-    public void The_level_manager_registers_at_creation_and_finds_the_tagged_player()
+    public void The_level_manager_registers_at_creation()
     {
         Assert.Same(_level.Manager, LevelManager.Instance);
-        Assert.Same(_level.Player, _level.Manager._player);
         Assert.Equal(1f, _level.Loop.Time.TimeScale);
-    }
-
-    [Fact]
-    public void A_death_respawns_the_player_at_the_checkpoint_after_one_second_of_game_time()
-    {
-        _level.Build(Map(Layer("player", Obj(320, 320))));
-        _level.Manager.currentCheckPoint = new Vector3(4, -3, 0);
-        _level.Player.Transform.Position = new Vector3(30, -20, 0);
-
-        _level.Manager.KillPlayer();
-        _level.Runner.Run(55);
-        var during = _level.Player.Transform.Position;
-        _level.Runner.Run(10);
-
-        Assert.Equal(new Vector3(30, -20, 0), during);
-        Assert.Equal(new Vector3(4, -3, 0), _level.Player.Transform.Position);
-        Assert.Equal(new Vector3(4, LevelScene.CameraY, -10), _level.Camera.Transform.Position);
     }
 }

@@ -1,3 +1,4 @@
+using Kesto.Game.Flow;
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Player;
@@ -77,6 +78,8 @@ public class CameraAndBoundsTests
     public void Falling_out_of_the_bottom_bound_kills_once_and_the_player_comes_back_at_the_last_safe_ground()
     {
         var w = new PlayerTestWorld(new InputTimeline().Add(600, 1f));
+        // A life to spare, so the death ends in a respawn rather than the end of the level.
+        GameManager._heart = 2;
         w.Box(-20, -1, 22, 1);
         var player = w.Player(0, 0);
         var camera = w.Camera(0, CameraY);

@@ -114,7 +114,7 @@ public sealed class PlayerTestWorld
         var go = Scene.Instantiate(PlayerTemplate.Create(Art), new Vector3(x, y, 0f));
         var player = go.GetComponent<CharacterBehavior>()!;
         // The level manager looks for the player when it is created; here it came first.
-        Level._player ??= go;
+        Level._player ??= player;
         configure?.Invoke(player);
         return player;
     }

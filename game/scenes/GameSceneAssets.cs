@@ -1,0 +1,56 @@
+using Kesto.Engine;
+using Kesto.Game.Level;
+using Kesto.Game.Objects;
+using Kesto.Game.Player;
+using Kesto.Game.UI;
+
+namespace Kesto.Game.Scenes;
+
+/// <summary>
+/// What every load of the "Game" scene builds from, read once per content folder: replaying a
+/// level (and the playtest bot's many runs) should not read the atlases again each time.
+/// </summary>
+public sealed class GameSceneAssets
+{
+    private static readonly Dictionary<string, GameSceneAssets> Loaded = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    private GameSceneAssets(ContentLibrary content)
+    {
+        Level = new LevelContent(content.Root);
+        Templates = LevelTemplates.Load(content.Root);
+        Player = PlayerTemplate.Create(PlayerArt.Load(Path.Combine(content.Root, "Sprites")));
+        Kit = UiKit.Load(content.Root);
+        var objects = SpriteAtlas.Load(ContentStore.Combine(content.Root, LevelTemplates.ObjectsAtlasFile));
+        VerticalPlatform = MovingPlatformTemplates.Vertical(objects);
+        HorizontalPlatform = MovingPlatformTemplates.Horizontal(objects);
+        ZigzagPlatform = MovingPlatformTemplates.Zigzag(objects);
+    }
+
+    public ObjectTemplate VerticalPlatform { get; }
+
+    public ObjectTemplate HorizontalPlatform { get; }
+
+    public ObjectTemplate ZigzagPlatform { get; }
+
+    public LevelContent Level { get; }
+
+    public LevelTemplates Templates { get; }
+
+    public ObjectTemplate Player { get; }
+
+    public UiKit Kit { get; }
+
+    public static GameSceneAssets For(ContentLibrary content)
+    {
+        lock (Gate)
+        {
+            if (!Loaded.TryGetValue(content.Root, out var assets))
+            {
+                assets = new GameSceneAssets(content);
+                Loaded[content.Root] = assets;
+            }
+            return assets;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Kesto.Engine;
+
+namespace Kesto.Game.Scenes;
+
+/// <summary>
+/// A recorded run: the level and the buttons of every frame, as the input timeline's text after
+/// a "# level N" line. The game plays it back in its window with --replay FILE.
+/// </summary>
+public sealed record Replay(int Level, InputTimeline Input)
+{
+    /// <summary>The window's fixed frame: a sixtieth of a second in whole clock ticks, so headless and windowed runs agree.</summary>
+    public static readonly double FrameSeconds = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60).TotalSeconds;
+
+    /// <summary>The random seed of every recorded run.</summary>
+    public const ulong Seed = 1;
+
+    public const string LevelHeader = "# level ";
+
+    public string ToText() => LevelHeader + Level.ToString(CultureInfo.InvariantCulture) + "\n" + Input.ToText();
+
+    public static Replay Parse(string text)
+    {
+        int level = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            if (!line.StartsWith(LevelHeader, StringComparison.Ordinal)) continue;
+            if (!int.TryParse(line.AsSpan(LevelHeader.Length).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1)
+                throw new FormatException($"Replay: \"{line.Trim()}\" does not name a level.");
+            break;
+        }
+        if (level < 1) throw new FormatException("Replay: no \"# level N\" line.");
+        return new Replay(level, InputTimeline.Parse(text));
+    }
+}

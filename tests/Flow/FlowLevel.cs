@@ -1,0 +1,52 @@
+using System.Reflection;
+using Kesto.Engine;
+using Kesto.Game.Flow;
+using Kesto.Game.Player;
+using Kesto.PlaytestBot;
+
+namespace Kesto.Tests.Flow;
+
+/// <summary>A shipped level in the real "Game" scene, headless, with every sound recorded.</summary>
+internal sealed class FlowLevel
+{
+    public static readonly ContentLibrary Content = new(Path.Combine(
+        typeof(FlowLevel).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepositoryRoot").Value!,
+        "content"));
+
+    public FlowLevel(int level, InputTimeline? input = null)
+    {
+        Sim = new LevelSimulation(Content, level, input ?? new InputTimeline(), Sound);
+        // One frame so every first-frame handler (lives, backgrounds, banner) has run.
+        Run(1);
+    }
+
+    public LevelSimulation Sim { get; }
+
+    public RecordingSoundDevice Sound { get; } = new();
+
+    public GameLoop Loop => Sim.Loop;
+
+    public CharacterBehavior Player => Sim.Player;
+
+    public LevelManager Manager => LevelManager.Instance!;
+
+    public UIManager Hud => GameManager._UIManager!;
+
+    public CameraController Camera => GameManager._camera!;
+
+    public AudioManager Audio => AudioManager.InstanceIn(Loop);
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Sim.Runner.Run(1);
+            Sound.Advance(Kesto.Game.Scenes.Replay.FrameSeconds);
+        }
+    }
+
+    public void RunSeconds(double seconds) => Run((int)Math.Round(seconds / Kesto.Game.Scenes.Replay.FrameSeconds));
+
+    /// <summary>Clips started on the device since <paramref name="from"/>.</summary>
+    public List<string> PlayedSince(int from) => Sound.Played.Skip(from).Select(p => p.Clip).ToList();
+}

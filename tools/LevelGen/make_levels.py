@@ -1,0 +1,379 @@
+#!/usr/bin/env python3
+"""Writes content/Maps/Level1.tmx .. Level3.tmx from the layouts below.
+
+Each level is described column by column: ground runs with their surface row, pits, slopes,
+floating ledges, spikes, pipes, and the objects the level builder places. The script draws the
+tile layers from the shared tile set layout (content/Tilesets/legend.json), adds a collider in
+"physics" for every solid tile run and in "trap" for every spike strip, and saves plain CSV maps
+that open and save in the Tiled editor. Run it again after changing a layout:
+
+    python3 tools/LevelGen/make_levels.py
+"""
+import json
+import os
+import xml.sax.saxutils as su
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
+LEGEND = json.load(open(os.path.join(ROOT, 'content', 'Tilesets', 'legend.json')))
+ROLE = LEGEND['roles']
+GENTLE = LEGEND['slopes']['gentle_up']
+GENTLE_DOWN = LEGEND['slopes']['gentle_down']
+TILE = 32
+ROWS = 15
+
+
+def gid(role):
+    return ROLE[role] + 1
+
+
+class Level:
+    def __init__(self, width, tileset):
+        self.w = width
+        self.tileset = tileset
+        self.top = [None] * width          # surface row of the ground in each column; None = pit
+        self.slope = {}                    # first column of a slope -> 'up' | 'down'
+        self.back = [[0] * width for _ in range(ROWS)]
+        self.fore = [[0] * width for _ in range(ROWS)]
+        self.solids = []                   # extra solid rectangles (col, row, cols, rows)
+        self.polys = []                    # (name, x, y, points) in pixels
+        self.traps = []                    # (col, row) of spike tiles
+        self.objects = {}                  # layer -> [(x, y, props)]
+
+    # --- terrain -------------------------------------------------------------------------
+    def ground(self, c0, c1, row):
+        """Solid ground from column c0 up to (not including) c1, surface at `row`."""
+        for c in range(c0, c1):
+            self.top[c] = row
+
+    def slope_up(self, c, row):
+        """Two columns rising from surface `row` to `row` - 1, left to right."""
+        self.slope[c] = 'up'
+        self.top[c] = self.top[c + 1] = row
+
+    def slope_down(self, c, row):
+        """Two columns falling from surface `row` - 1 to `row`, left to right."""
+        self.slope[c] = 'down'
+        self.top[c] = self.top[c + 1] = row
+
+    def ledge(self, c0, c1, row):
+        """A floating solid ledge one tile thick."""
+        n = c1 - c0
+        for c in range(c0, c1):
+            role = 'platform_single' if n == 1 else 'platform_left' if c == c0 else 'platform_right' if c == c1 - 1 else 'platform_middle'
+            self.fore[row][c] = gid(role)
+        self.solids.append(('ledge', c0, row, n, 1))
+
+    def blocks(self, c0, c1, row):
+        """A solid row of stone blocks."""
+        n = c1 - c0
+        for c in range(c0, c1):
+            role = 'block_single' if n == 1 else 'block_left' if c == c0 else 'block_right' if c == c1 - 1 else 'block_middle'
+            self.fore[row][c] = gid(role)
+        self.solids.append(('blocks', c0, row, n, 1))
+
+    def spikes(self, c0, c1):
+        """Spikes on the ground surface of columns c0..c1-1."""
+        for c in range(c0, c1):
+            self.traps.append((c, self.top[c] - 1))
+
+    def pipe(self, c, height):
+        """A two-column pipe standing on the ground at column c; returns the row of its top."""
+        base = self.top[c]
+        top = base - height
+        self.fore[top][c] = gid('pipe_top_left')
+        self.fore[top][c + 1] = gid('pipe_top_right')
+        for r in range(top + 1, base):
+            self.fore[r][c] = gid('pipe_body_left')
+            self.fore[r][c + 1] = gid('pipe_body_right')
+        self.solids.append(('pipe', c, top, 2, height))
+        return top
+
+    def wall(self, c, row_top, rows):
+        """A column of solid ground tiles (a room's side wall)."""
+        for r in range(row_top, row_top + rows):
+            self.fore[r][c] = gid('ground_fill')
+        self.solids.append(('wall', c, row_top, 1, rows))
+
+    def deco(self, c, role, row=None):
+        r = (self.top[c] if row is None else row) - 1
+        self.back[r][c] = gid(role)
+
+    # --- objects -------------------------------------------------------------------------
+    def obj(self, layer, c, row, **props):
+        """An object standing on surface `row`: the builder stands it in the cell below-right of
+        its point, so the point is the top-left corner of cell (c, row - 1)."""
+        self.objects.setdefault(layer, []).append((c * TILE, (row - 1) * TILE, props))
+
+    def at_point(self, layer, c, row, **props):
+        """An object whose point is the top-left corner of cell (c, row): the moving platforms,
+        whose slab is centred on the point."""
+        self.objects.setdefault(layer, []).append((c * TILE, row * TILE, props))
+
+    def on_ground(self, layer, c, **props):
+        self.obj(layer, c, self.top[c], **props)
+
+    # --- output --------------------------------------------------------------------------
+    def _draw_ground(self):
+        for c in range(self.w):
+            t = self.top[c]
+            if t is None:
+                continue
+            left = self.top[c - 1] if c > 0 else t
+            right = self.top[c + 1] if c + 1 < self.w else t
+            lower_left = left is None or left > t
+            lower_right = right is None or right > t
+            for r in range(t, ROWS):
+                if r == t:
+                    role = 'ground_top_left' if lower_left and not lower_right else 'ground_top_right' if lower_right and not lower_left \
+                        else 'ground_single' if lower_left and lower_right else 'ground_top'
+                else:
+                    el = lower_left and (left is None or r < left)
+                    er = lower_right and (right is None or r < right)
+                    role = 'ground_left' if el and not er else 'ground_right' if er and not el else 'ground_fill'
+                self.fore[r][c] = gid(role)
+        for c, kind in self.slope.items():
+            row = self.top[c]
+            if kind == 'up':
+                tiles, base = GENTLE['tiles'], GENTLE['baseTiles']
+            else:
+                tiles, base = GENTLE_DOWN['tiles'], GENTLE_DOWN['baseTiles']
+            self.fore[row - 1][c] = tiles[0] + 1
+            self.fore[row - 1][c + 1] = tiles[1] + 1
+            self.fore[row][c] = base[0] + 1
+            self.fore[row][c + 1] = base[1] + 1
+        for c, r in self.traps:
+            self.fore[r][c] = gid('spikes_up')
+
+    def _ground_colliders(self):
+        rects = []
+        c = 0
+        while c < self.w:
+            t = self.top[c]
+            if t is None or c in self.slope or (c - 1) in self.slope:
+                c += 1
+                continue
+            c1 = c
+            while c1 < self.w and self.top[c1] == t and c1 not in self.slope and (c1 - 1) not in self.slope:
+                c1 += 1
+            rects.append(('ground', c, t, c1 - c, ROWS - t))
+            c = c1
+        for c, kind in self.slope.items():
+            row = self.top[c]
+            rects.append(('ground', c, row, 2, ROWS - row))
+            solid = (GENTLE if kind == 'up' else GENTLE_DOWN)['solid']
+            pts = ' '.join(f'{x * TILE:g},{y * TILE:g}' for x, y in solid)
+            self.polys.append(('slope 30', c * TILE, (row - 1) * TILE, pts))
+        return rects
+
+    def _trap_rects(self):
+        rects = []
+        for c, r in sorted(self.traps):
+            if rects and rects[-1][1] + rects[-1][3] == c and rects[-1][2] == r:
+                n, cc, rr, w, h = rects[-1]
+                rects[-1] = (n, cc, rr, w + 1, h)
+            else:
+                rects.append(('spikes', c, r, 1, 1))
+        return rects
+
+    def save(self, path):
+        self._draw_ground()
+        ids = iter(range(1, 100000))
+        out = []
+        out.append('<?xml version="1.0" encoding="UTF-8"?>')
+        layers = []
+
+        def csv(grid):
+            return ',\n'.join(','.join(str(v) for v in row) for row in grid)
+
+        lid = 1
+        body = []
+        for name, grid in (('background', self.back), ('ground', self.fore)):
+            body.append(f' <layer id="{lid}" name="{name}" width="{self.w}" height="{ROWS}">')
+            body.append('  <data encoding="csv">')
+            body.append(csv(grid))
+            body.append('</data>')
+            body.append(' </layer>')
+            lid += 1
+
+        body.append(f' <objectgroup id="{lid}" name="physics">')
+        lid += 1
+        for name, c, r, w, h in self._ground_colliders() + self.solids:
+            body.append(f'  <object id="{next(ids)}" name="{name}" x="{c * TILE}" y="{r * TILE}" width="{w * TILE}" height="{h * TILE}"/>')
+        for name, x, y, pts in self.polys:
+            body.append(f'  <object id="{next(ids)}" name="{name}" x="{x}" y="{y}">')
+            body.append(f'   <polygon points="{pts}"/>')
+            body.append('  </object>')
+        body.append(' </objectgroup>')
+
+        body.append(f' <objectgroup id="{lid}" name="trap">')
+        lid += 1
+        for name, c, r, w, h in self._trap_rects():
+            # The lower half of the tile: the points of the spikes stand above it.
+            body.append(f'  <object id="{next(ids)}" name="{name}" x="{c * TILE}" y="{r * TILE + TILE // 2}" width="{w * TILE}" height="{TILE // 2}"/>')
+        body.append(' </objectgroup>')
+
+        for layer, objs in self.objects.items():
+            body.append(f' <objectgroup id="{lid}" name="{layer}">')
+            lid += 1
+            for x, y, props in objs:
+                body.append(f'  <object id="{next(ids)}" x="{x}" y="{y}">')
+                body.append('   <point/>')
+                if props:
+                    body.append('   <properties>')
+                    for k, v in props.items():
+                        body.append(f'    <property name={su.quoteattr(k)} value={su.quoteattr(str(v))}/>')
+                    body.append('   </properties>')
+                body.append('  </object>')
+            body.append(' </objectgroup>')
+
+        next_id = next(ids)
+        out.append(f'<map version="1.10" tiledversion="1.10.2" orientation="orthogonal" renderorder="right-down" '
+                   f'width="{self.w}" height="{ROWS}" tilewidth="{TILE}" tileheight="{TILE}" infinite="0" '
+                   f'nextlayerid="{lid}" nextobjectid="{next_id}">')
+        out.append(f' <tileset firstgid="1" source="../Tilesets/{self.tileset}.tsx"/>')
+        out.extend(body)
+        out.append('</map>')
+        with open(path, 'w', newline='\n') as f:
+            f.write('\n'.join(out) + '\n')
+
+
+def finish(lv, c):
+    """The finish pole at column c; the castle stands 8 columns to its right."""
+    lv.on_ground('finish', c)
+
+
+def level1():
+    """Desert. Walk, jump small steps and pits, climb a hill, reach the flag."""
+    lv = Level(150, 'Tileset_1')
+    G = 12
+    lv.ground(0, 24, G)
+    lv.on_ground('player', 3)
+    lv.deco(3, 'sign_arrow')
+    lv.deco(8, 'bush')
+    lv.deco(14, 'rock')
+    # A first step up and down.
+    lv.ground(18, 24, G - 1)
+    lv.ground(24, 30, G)
+    # A small pit.
+    lv.ground(33, 46, G)
+    lv.deco(38, 'deco_plant')
+    lv.on_ground('checkpoint', 36)
+    # A gentle hill with slopes.
+    lv.slope_up(46, G)
+    lv.ground(48, 54, G - 1)
+    lv.slope_up(54, G - 1)
+    lv.ground(56, 62, G - 2)
+    lv.slope_down(62, G - 1)
+    lv.ground(64, 68, G - 1)
+    lv.slope_down(68, G)
+    lv.ground(70, 78, G)
+    # Ledges over a wider pit.
+    lv.ground(82, 96, G)
+    lv.ledge(79, 81, G - 3)
+    lv.on_ground('checkpoint', 86)
+    lv.deco(90, 'bush')
+    # Stairs of blocks to a ledge and down again.
+    lv.blocks(96, 98, G - 1)
+    lv.ground(96, 110, G)
+    lv.blocks(98, 100, G - 2)
+    lv.blocks(100, 102, G - 3)
+    lv.ground(113, 150, G)
+    lv.deco(116, 'deco_tuft')
+    finish(lv, 124)
+    return lv
+
+
+def level2():
+    """Rain forest. One-way moving platforms over pits, a spike run, then the flag."""
+    lv = Level(190, 'Tileset_2')
+    G = 12
+    lv.ground(0, 20, G)
+    lv.on_ground('player', 3)
+    lv.deco(4, 'bush')
+    lv.deco(10, 'deco_plant')
+    # Horizontal platform across a wide pit: it shuttles four units right and back.
+    lv.at_point('platform_horizontal', 22, G - 1)
+    lv.ground(32, 44, G)
+    lv.on_ground('checkpoint', 34)
+    # Spike run: short spike strips between safe spots.
+    lv.spikes(38, 40)
+    lv.ground(44, 62, G)
+    lv.spikes(46, 48)
+    lv.spikes(51, 53)
+    lv.spikes(56, 59)
+    # A vertical platform lifts the player to a high ledge over a pit of spikes.
+    lv.ground(62, 66, G)
+    lv.at_point('platform_vertical', 67, G - 1)
+    lv.ground(66, 76, 14)
+    lv.spikes(69, 76)
+    lv.ledge(72, 80, 6)
+    lv.ground(76, 96, G)
+    lv.on_ground('checkpoint', 84)
+    # Ledge hop with spikes below.
+    lv.spikes(88, 96)
+    lv.ledge(88, 91, G - 3)
+    lv.ledge(93, 96, G - 3)
+    lv.ground(96, 112, G)
+    # Zigzag platform over a pit.
+    lv.at_point('platform_zigzag', 113, G - 2)
+    lv.ground(121, 190, G)
+    lv.deco(128, 'bush')
+    lv.on_ground('checkpoint', 128)
+    lv.spikes(132, 134)
+    lv.spikes(137, 139)
+    finish(lv, 150)
+    return lv
+
+
+def level3():
+    """Wild west. A pipe drops into a bonus room beside the level and brings the player back."""
+    lv = Level(230, 'Tileset_3')
+    G = 12
+    lv.ground(0, 30, G)
+    lv.on_ground('player', 3)
+    lv.deco(5, 'rock')
+    lv.deco(9, 'fence_left')
+    lv.deco(10, 'fence_middle')
+    lv.deco(11, 'fence_right')
+    # The bonus pipe.
+    top = lv.pipe(20, 2)
+    lv.obj('hidden_bonus_level', 21, top, point='enter')
+    lv.ground(33, 60, G)
+    lv.obj('hidden_bonus_level', 36, G - 4, point='spawn')
+    lv.on_ground('checkpoint', 40)
+    lv.spikes(45, 47)
+    lv.slope_up(50, G)
+    lv.ground(52, 58, G - 1)
+    lv.slope_down(58, G)
+    lv.ground(60, 64, G)
+    lv.ground(68, 80, G - 2)
+    lv.ground(84, 110, G)
+    lv.on_ground('checkpoint', 86)
+    lv.pipe(92, 2)
+    lv.pipe(100, 3)
+    lv.spikes(105, 107)
+    lv.ground(113, 160, G)
+    lv.deco(118, 'bush')
+    finish(lv, 130)
+    # The bonus room, well right of the castle: walls, a floor, ledges and the way out.
+    room = 180
+    lv.ground(room - 4, room + 24, G)
+    lv.wall(room - 4, 0, G)
+    lv.wall(room + 23, 0, G)
+    lv.obj('hidden_bonus_level', room, 2, point='fall')
+    lv.ledge(room + 4, room + 8, G - 3)
+    lv.ledge(room + 10, room + 14, G - 5)
+    top = lv.pipe(room + 18, 2)
+    lv.obj('hidden_bonus_level', room + 19, top, point='exit')
+    return lv
+
+
+def main():
+    maps = os.path.join(ROOT, 'content', 'Maps')
+    for n, make in ((1, level1), (2, level2), (3, level3)):
+        make().save(os.path.join(maps, f'Level{n}.tmx'))
+        print(f'Level{n}.tmx')
+
+
+if __name__ == '__main__':
+    main()
