@@ -1,17 +1,21 @@
 namespace Kesto.Game.Data;
 
-/// <summary>Run-time values shared by the ad policy, the ad wrapper, the input and the promotion timer. Never saved.</summary>
+/// <summary>
+/// Run-time values shared by the ad policy, the ad wrapper, the input and the promotion timer. Never saved.
+/// Kept per thread like the level's other statics, so games simulated side by side (the playtest bot,
+/// parallel tests) never see each other's values; the window's game runs on one thread.
+/// </summary>
 public static class KestoContext
 {
     /// <summary>Seconds since app start at which the last interstitial was shown.</summary>
-    public static float timeStartAds = 0f;
+    [ThreadStatic] public static float timeStartAds;
 
     /// <summary>Consecutive failed loads of the in-level banner.</summary>
-    public static int numberRequestAd = 0;
+    [ThreadStatic] public static int numberRequestAd;
 
     /// <summary>Whether a shot is allowed this frame; the fire button writes it every frame.</summary>
-    public static bool canShoot = false;
+    [ThreadStatic] public static bool canShoot;
 
     /// <summary>Subtracted by the promotion timer from the time since app start; nothing writes it.</summary>
-    public static float timeStartGame = 0f;
+    [ThreadStatic] public static float timeStartGame;
 }

@@ -19,9 +19,10 @@ public sealed class TouchControls : Behaviour
     public const string CanvasName = "TouchControls";
     public const int CanvasSortOrder = 10;
 
-    private const float ButtonSize = 150f;
-    private const float Margin = 36f;
-    private const float Gap = 28f;
+    // Big enough for a thumb, small enough to leave the bottom row of tiles readable.
+    private const float ButtonSize = 104f;
+    private const float Margin = 24f;
+    private const float Gap = 20f;
 
     /// <summary>Whether controls built from now on start shown; the desktop host clears it on request.</summary>
     public static bool ShowOnScreen { get; set; } = true;
@@ -54,7 +55,7 @@ public sealed class TouchControls : Behaviour
         var root = canvas.GameObject;
         var buttons = root.CreateElement("Buttons", r => r.Fill());
         // A little see-through, so the level shows behind the thumbs.
-        buttons.AddCanvasGroup(0.85f);
+        buttons.AddCanvasGroup(0.75f);
 
         var bottomLeft = new Vector2(0, 1);
         var bottomRight = new Vector2(1, 1);

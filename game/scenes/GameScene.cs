@@ -44,7 +44,8 @@ public static class GameScene
         cameraObject.AddComponent<CameraController>();
 
         var player = scene.Instantiate(assets.Player, Vector3.Zero);
-        scene.CreateObject("InputManager").AddComponent<InputManager>();
+        var input = scene.CreateObject("InputManager").AddComponent<InputManager>();
+        TouchControls.Build(scene, assets.Kit, input);
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
         HudSetup.Place(scene, assets.Kit);

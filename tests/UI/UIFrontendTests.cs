@@ -57,12 +57,15 @@ public class UIFrontendTests
     }
 
     [Fact]
-    public void The_ui_is_drawn_into_the_screen_list_of_the_frame()
+    public void The_ui_is_drawn_once_into_the_screen_list_of_the_frame()
     {
         var (loop, _, _, _) = NewScreen();
         var frame = new FrameDrawer();
         loop.Tick(1 / 60.0);
         frame.Build(loop.ActiveScene);
-        Assert.True(frame.ScreenSpace.Count > 0);
+        var own = new DrawList();
+        loop.ActiveScene.UI.Draw(own, loop.Screen.Size);
+        Assert.True(own.Count > 0);
+        Assert.Equal(own.Count, frame.ScreenSpace.Count);
     }
 }
