@@ -86,24 +86,8 @@ public sealed class AtlasBuilder
             .ThenByDescending(s => s.Width)
             .ThenBy(s => s.Name, StringComparer.Ordinal)
             .ToList();
-        var result = new List<(SpriteDef, int, int)>(ordered.Count);
-        int x = Padding, y = Padding, rowHeight = 0;
-        foreach (var sprite in ordered)
-        {
-            if (x + sprite.Width + Padding > Width)
-            {
-                x = Padding;
-                y += rowHeight + Padding;
-                rowHeight = 0;
-            }
-            result.Add((sprite, x, y));
-            x += sprite.Width + Padding;
-            rowHeight = Math.Max(rowHeight, sprite.Height);
-        }
-        int used = y + rowHeight + Padding;
-        height = 16;
-        while (height < used)
-            height *= 2;
+        var places = ShelfPacker.Pack(ordered.ConvertAll(s => (s.Width, s.Height)), Width, Padding, out height);
+        var result = ordered.Select((s, i) => (s, places[i].X, places[i].Y)).ToList();
         // Restore the order the sprites were added in, so the description file reads like the source.
         var index = _sprites.Select((s, i) => (s, i)).ToDictionary(t => t.s.Name, t => t.i, StringComparer.Ordinal);
         result.Sort((a, b) => index[a.Item1.Name].CompareTo(index[b.Item1.Name]));

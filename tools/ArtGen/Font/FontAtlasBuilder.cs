@@ -1,3 +1,4 @@
+using Kesto.ArtGen.Atlas;
 using Kesto.ArtGen.Drawing;
 using SkiaSharp;
 
@@ -107,29 +108,12 @@ public static class FontAtlasBuilder
     /// <summary>Rows of cells left to right in code-point order; the height is rounded up to a power of two.</summary>
     private static List<(Cell Cell, int X, int Y)> Pack(List<Cell> cells, out int height)
     {
-        var result = new List<(Cell, int, int)>(cells.Count);
-        int x = CellPadding, y = CellPadding, row = 0;
-        foreach (var cell in cells)
-        {
-            if (cell.Path == null)
-            {
-                result.Add((cell, 0, 0));
-                continue;
-            }
-            if (x + cell.Width + CellPadding > AtlasWidth)
-            {
-                x = CellPadding;
-                y += row + CellPadding;
-                row = 0;
-            }
-            result.Add((cell, x, y));
-            x += cell.Width + CellPadding;
-            row = Math.Max(row, cell.Height);
-        }
-        int used = y + row + CellPadding;
-        height = 16;
-        while (height < used) height *= 2;
-        return result;
+        // Glyphs with nothing to draw (the space) take no room and sit at the origin.
+        var drawn = cells.Where(c => c.Path != null).ToList();
+        var places = ShelfPacker.Pack(drawn.ConvertAll(c => (c.Width, c.Height)), AtlasWidth, CellPadding, out height);
+        var at = new Dictionary<Cell, (int X, int Y)>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < drawn.Count; i++) at[drawn[i]] = places[i];
+        return cells.ConvertAll(c => at.TryGetValue(c, out var p) ? (c, p.X, p.Y) : (c, 0, 0));
     }
 
     /// <summary>A glyph's outline and its cell relative to the pen on the baseline.</summary>
