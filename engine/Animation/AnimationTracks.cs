@@ -2,44 +2,36 @@ using System.Numerics;
 
 namespace Kesto.Engine;
 
-/// <summary>Local position of an object.</summary>
-public sealed class PositionTrack(string path, (float Time, Vector3 Value)[] keys) : KeyframeTrack<Vector3>(path, keys)
+/// <summary>A track that poses the object's transform itself, so it binds to any object on its path.</summary>
+public abstract class TransformTrack<T>(string path, (float Time, T Value)[] keys) : KeyframeTrack<T>(path, keys)
 {
-    protected override Vector3 Interpolate(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
-
     internal override bool Bind(Transform node, out TrackTarget target)
     {
         target = new TrackTarget(node, null);
         return true;
     }
+}
+
+/// <summary>Local position of an object.</summary>
+public sealed class PositionTrack(string path, (float Time, Vector3 Value)[] keys) : TransformTrack<Vector3>(path, keys)
+{
+    protected override Vector3 Interpolate(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
 
     internal override void Apply(in TrackTarget target, float time) => target.Transform!.LocalPosition = Sample(time);
 }
 
 /// <summary>Local rotation in degrees; interpolated as plain numbers, so 0 to 360 is a full turn.</summary>
-public sealed class RotationTrack(string path, (float Time, float Value)[] keys) : KeyframeTrack<float>(path, keys)
+public sealed class RotationTrack(string path, (float Time, float Value)[] keys) : TransformTrack<float>(path, keys)
 {
     protected override float Interpolate(float from, float to, float t) => from + (to - from) * t;
-
-    internal override bool Bind(Transform node, out TrackTarget target)
-    {
-        target = new TrackTarget(node, null);
-        return true;
-    }
 
     internal override void Apply(in TrackTarget target, float time) => target.Transform!.LocalRotation = Sample(time);
 }
 
 /// <summary>Local scale of an object.</summary>
-public sealed class ScaleTrack(string path, (float Time, Vector3 Value)[] keys) : KeyframeTrack<Vector3>(path, keys)
+public sealed class ScaleTrack(string path, (float Time, Vector3 Value)[] keys) : TransformTrack<Vector3>(path, keys)
 {
     protected override Vector3 Interpolate(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, t);
-
-    internal override bool Bind(Transform node, out TrackTarget target)
-    {
-        target = new TrackTarget(node, null);
-        return true;
-    }
 
     internal override void Apply(in TrackTarget target, float time) => target.Transform!.LocalScale = Sample(time);
 }
