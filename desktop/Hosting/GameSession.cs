@@ -23,6 +23,8 @@ public sealed class GameSession
         DataDirectory = dataDirectory;
         Store = store;
         loop.Drawing += Frame.Build;
+        // A scene change is a natural save point: what the last scene wrote is on disk before the next one runs.
+        loop.SceneLoaded += _ => Store.Flush();
     }
 
     public GameLoop Loop { get; }

@@ -43,6 +43,22 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void Loading_a_scene_writes_the_player_store_to_disk()
+    {
+        using var dir = new TempDirectory();
+        var session = GameSession.Start(new HostOptions { Scene = GameScenes.Sprites }, dir.Path, RepositoryPaths.ContentRoot);
+        session.Tick(1 / 60.0, 0);
+        PlayerStore.Current.SetInt("Level", 7);
+        Assert.True(PlayerStore.Current.IsDirty);
+        session.Loop.LoadScene(GameScenes.Sprites);
+        session.Tick(1 / 60.0, 1 / 60.0); // far from the timed flush
+
+        Assert.False(PlayerStore.Current.IsDirty);
+        Assert.Contains("Level", File.ReadAllText(Path.Combine(dir.Path, PlayerStore.FileName)));
+        PlayerStore.Current = Kesto.Engine.Storage.KeyValueStore.InMemory();
+    }
+
+    [Fact]
     public void An_unknown_scene_is_refused_with_the_list_of_scenes()
     {
         using var dir = new TempDirectory();
