@@ -26,15 +26,16 @@ public static class PlayerTuning
     public const float RunSpeed = 9.5f;
     public const float CrouchSpeed = 3f;
 
-    // One jump, from the ground only: the levels are built around a single, readable jump.
+    // One jump: the levels are built around a single, readable jump. "Anywhere" so that a
+    // wall cling can launch a wall jump; the single jump still rules out double jumps.
     public const int NumberOfJumps = 1;
-    public const JumpBehavior JumpRestrictions = JumpBehavior.CanJumpOnGround;
+    public const JumpBehavior JumpRestrictions = JumpBehavior.CanJumpAnywhere;
     public const float JumpMinimumAirTime = 0.1f;
 
-    // No wall clinging or dashing in this game (no control is bound to a dash, and clinging
-    // would let the player climb out of the level's pits). The wall jump still gets a real
-    // launch, in case a zone switches clinging on.
-    public const bool WallClingingEnabled = false;
+    // Pressing into a wall in the air slows the fall to a cling, and jump kicks off it: up
+    // and away, strong enough to reach a ledge, not to climb one wall alone. No dash: no
+    // control is bound to it.
+    public const bool WallClingingEnabled = true;
     public const bool DashEnabled = false;
     public static readonly Vector2 WallJumpForce = new(6f, 2.5f);
 
