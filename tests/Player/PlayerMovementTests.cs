@@ -154,4 +154,39 @@ public class PlayerMovementTests
         Assert.True(respawn.X > 1f && respawn.X < 2.5f, $"respawn at {respawn}");
         Assert.True(player.Transform.Position.X > 3f, "walked onto the platform");
     }
+    [Theory]
+    // After a second walking right, the second intention for a second.
+    [InlineData(0.05f, true, 0)]    // inside the dead zone: eases to a stop, still facing right
+    [InlineData(-1f, false, 1)]     // reversing turns the player once, before its speed changes sign
+    [InlineData(-0.05f, true, 0)]
+    public void Small_intentions_stop_the_player_and_reversing_turns_it_once(float second, bool facingRightAfter, int turns)
+    {
+        var w = new PlayerTestWorld();
+        w.Box(-40, -1, 80, 1);
+        var player = w.Player(0, 0);
+        var controller = player.GetBrisk();
+        int flips = 0;
+        float lastScale = 0f, speedAtFlip = float.NaN;
+        w.Drive(() =>
+        {
+            player.SetHorizontalMove(w.Runner.Frame <= 60 ? 1f : second);
+            float scale = MathF.Sign(player.Transform.LocalScale.X);
+            if (lastScale != 0f && scale != lastScale) { flips++; speedAtFlip = controller.Speed.X; }
+            lastScale = scale;
+        });
+
+        w.RunSeconds(1f);
+        Assert.True(controller.Speed.X > 3f, $"walking at {controller.Speed.X}");
+        w.RunSeconds(1f);
+
+        Assert.Equal(turns, flips);
+        Assert.Equal(facingRightAfter, player.IsFacingRight);
+        Assert.Equal(facingRightAfter, player.Transform.LocalScale.X > 0f);
+        if (turns == 0) Assert.Equal(0f, controller.Speed.X, 2);
+        else
+        {
+            Assert.True(speedAtFlip > 0f, $"turned only once the speed was {speedAtFlip}");
+            Assert.True(controller.Speed.X < -3f, $"walking left at {controller.Speed.X}");
+        }
+    }
 }
