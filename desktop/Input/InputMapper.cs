@@ -113,7 +113,8 @@ public sealed class InputMapper
         var list = new List<T>();
         foreach (var name in names)
         {
-            if (parse(name) is { } v) list.Add(v);
+            // A hand-edited file may hold nulls in a list; they name nothing.
+            if (name is not null && parse(name) is { } v) list.Add(v);
             else Log.Error($"Input settings: '{name}' for '{button}' is not a known key or button; it is ignored.");
         }
         return list.ToArray();

@@ -66,6 +66,9 @@ public abstract class Behaviour : Component
         if (!GameObject.ActiveInHierarchy || IsDestroyed) StopAllSequences();
     }
 
+    // Sequences end with the object's activity even when the behaviour was already disabled.
+    internal override void OnDeactivatedInWorld() => StopAllSequences();
+
     internal override void OnDestroyedInWorld()
     {
         StopAllSequences();

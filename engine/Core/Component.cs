@@ -66,6 +66,9 @@ public abstract class Component
     /// <summary>The component left the world (disabled, object deactivated or destroyed).</summary>
     internal virtual void OnDisabledInWorld() { }
 
+    /// <summary>The object went inactive; runs whether or not the component is enabled.</summary>
+    internal virtual void OnDeactivatedInWorld() { }
+
     internal virtual void OnCreatedInWorld() { }
 
     /// <summary>The object moved to another scene (it survives a scene load).</summary>
@@ -88,7 +91,9 @@ public abstract class Component
 
     internal void Deactivate()
     {
-        if (IsCreated && _enabled && !IsDestroyed) OnDisabledInWorld();
+        if (!IsCreated || IsDestroyed) return;
+        if (_enabled) OnDisabledInWorld();
+        OnDeactivatedInWorld();
     }
 
     /// <summary>Final removal at the end of the frame.</summary>

@@ -60,6 +60,9 @@ public sealed class InputTimeline : IInputSource
         return sb.ToString();
     }
 
+    /// <summary>Most frames a parsed timeline may hold: four hours at 60 frames a second.</summary>
+    public const int MaxParsedFrames = 4 * 60 * 60 * 60;
+
     /// <summary>Reads the text of <see cref="ToText"/>; a malformed line names its number.</summary>
     public static InputTimeline Parse(string text)
     {
@@ -75,6 +78,9 @@ public sealed class InputTimeline : IInputSource
                 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n <= 0
                 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float h) || !float.IsFinite(h))
                 throw new FormatException($"Input line {lineNo}: expected \"frames horizontal buttons\", got \"{line}\".");
+            // Every frame is kept expanded, so a huge count in a hand-made file must not exhaust memory.
+            if (n > MaxParsedFrames - t.Length)
+                throw new FormatException($"Input line {lineNo}: the timeline would be longer than {MaxParsedFrames} frames.");
             var buttons = parts[2] == "-" ? Array.Empty<string>() : parts[2].Split('+');
             t.Add(n, Math.Clamp(h, -1f, 1f), buttons);
         }

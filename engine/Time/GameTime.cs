@@ -11,11 +11,15 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
 
-    /// <summary>Scale of game time against real time; 0 freezes the level.</summary>
+    /// <summary>Largest time scale the loop accepts; a frame then holds a bounded number of physics steps.</summary>
+    public const float MaximumTimeScale = 100f;
+
+    /// <summary>Scale of game time against real time; 0 freezes the level. Kept within 0 to <see cref="MaximumTimeScale"/>.</summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        // An endless scale would make the step accumulator endless and the frame would never finish.
+        set => _timeScale = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MaximumTimeScale);
     }
 
     /// <summary>The frame rate the host aims for (frames per second); -1 = as fast as possible.</summary>

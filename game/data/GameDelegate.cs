@@ -6,16 +6,24 @@ public delegate void ItemChangeHandler(ITEM item, int value);
 /// <summary>Static event hub: coin and item counts announce their changes to the HUD and the item panels.</summary>
 public static class GameDelegate
 {
+    // Per thread, like the loop that runs the game: headless runs side by side (the playtest bot)
+    // must not call each other's HUDs.
+    [ThreadStatic] private static ItemChangeHandler? _onItemChange;
+
     /// <summary>Components subscribe when they start and unsubscribe when they are destroyed.</summary>
-    public static event ItemChangeHandler? onItemChange;
+    public static event ItemChangeHandler? onItemChange
+    {
+        add => _onItemChange += value;
+        remove => _onItemChange -= value;
+    }
 
     /// <summary>True while at least one component listens to <see cref="onItemChange"/>.</summary>
-    public static bool HasItemChangeSubscribers => onItemChange is not null;
+    public static bool HasItemChangeSubscribers => _onItemChange is not null;
 
     /// <summary>Announces a new count; does nothing when nobody listens.</summary>
     public static void RaiseItemChange(ITEM item, int value)
     {
-        var handlers = onItemChange;
+        var handlers = _onItemChange;
         if (handlers is not null)
         {
             handlers(item, value);

@@ -76,6 +76,6 @@ public class VelAnimatorTests
     [Fact]
     public void No_animator_is_fine()
     {
-        foreach (var s in Enum.GetValues<Setter>()) Apply(s, null);
+        foreach (var s in Enum.GetValues<Setter>()) Assert.Null(Record.Exception(() => Apply(s, null)));
     }
 }

@@ -54,3 +54,31 @@ public class InputBindingsFileTests
         Assert.Equal(0.95f, b.StickDeadZone);
     }
 }
+
+public class InputBindingsNullEntryTests
+{
+    [Theory]
+    [InlineData("""{ "gamePad": { "Fire": [null, "B"] } }""")]
+    [InlineData("""{ "keyboard": { "Jump": [null, "K"] } }""")]
+    public void A_null_name_in_the_file_is_reported_and_skipped_and_the_rest_still_works(string text)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File(InputBindingsFile.FileName), text);
+        using var log = Log.Capture();
+
+        var mapper = new InputMapper(InputBindingsFile.LoadOrCreate(dir.Path));
+
+        var input = new VirtualInput { Source = new KeysSource(mapper) };
+        input.BeginFrame();
+        Assert.True(input.GetButton(text.Contains("gamePad") ? VirtualInput.Fire : VirtualInput.Jump));
+        Assert.Contains(log.Lines, l => l.Contains("is not a known key or button", StringComparison.Ordinal));
+    }
+
+    private sealed class KeysSource(InputMapper mapper) : IInputSource
+    {
+        public void Poll(InputFrame frame) => mapper.Apply(
+            new Microsoft.Xna.Framework.Input.KeyboardState(Microsoft.Xna.Framework.Input.Keys.K),
+            new Microsoft.Xna.Framework.Input.GamePadState(Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero, 0f, 0f, Microsoft.Xna.Framework.Input.Buttons.B),
+            frame);
+    }
+}

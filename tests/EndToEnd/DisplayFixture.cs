@@ -26,7 +26,7 @@ public sealed class DisplayFixture : IDisposable
         }
         for (int n = 90; n < 130 && Display is null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (XDisplayLock.IsHeld(XDisplayLock.PathOf(n))) continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -36,8 +36,9 @@ public sealed class DisplayFixture : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            // The lock naming our server (not a stale socket of a dead one) says it is up.
+            while (DateTime.UtcNow < deadline && !p.HasExited && !OwnsLock(n, p)) Thread.Sleep(50);
+            if (p.HasExited || !OwnsLock(n, p))
             {
                 if (!p.HasExited) p.Kill();
                 p.Dispose();
@@ -61,14 +62,40 @@ public sealed class DisplayFixture : IDisposable
         {
             if (!_server.HasExited)
             {
-                _server.Kill();
-                _server.WaitForExit(5000);
+                // A terminated server removes its lock and socket; a killed one leaves them behind.
+                if (kill(_server.Id, SigTerm) != 0 || !_server.WaitForExit(5000))
+                {
+                    _server.Kill();
+                    _server.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
         {
         }
         _server.Dispose();
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    private static bool OwnsLock(int display, Process server)
+    {
+        try
+        {
+            var text = File.ReadAllText(XDisplayLock.PathOf(display)).Trim();
+            var socket = $"/tmp/.X11-unix/X{display}";
+            // A dead server's socket may still be there until ours replaces it.
+            return text == server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                && File.Exists(socket)
+                && File.GetLastWriteTimeUtc(socket) >= server.StartTime.ToUniversalTime().AddSeconds(-1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static string? FindOnPath(string name)

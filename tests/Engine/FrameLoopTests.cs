@@ -11,6 +11,23 @@ public class FrameLoopTests
         return (loop, new List<string>());
     }
 
+    [Theory]
+    [InlineData(2f, 2f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, GameTime.MaximumTimeScale)]
+    [InlineData(1e9f, GameTime.MaximumTimeScale)]
+    public void The_time_scale_stays_within_what_a_frame_can_simulate(float asked, float kept)
+    {
+        var (loop, _) = NewLoop();
+        loop.Time.TimeScale = asked;
+        Assert.Equal(kept, loop.Time.TimeScale);
+
+        loop.Tick(1.0 / 60);
+        // Each frame's scaled time becomes 0.02 s steps: at most what the largest scale allows.
+        Assert.InRange(loop.PhysicsStepCount, 0, (long)Math.Ceiling(GameTime.MaximumDeltaTime * GameTime.MaximumTimeScale / GameTime.FixedDeltaTime));
+    }
+
     private static Recorder AddRecorder(GameObject go, List<string> journal, string label, Action<Recorder>? configure = null)
         => go.AddComponent<Recorder>(r => { r.Journal = journal; r.Label = label; configure?.Invoke(r); });
 

@@ -37,6 +37,8 @@ public class InputTests
     [InlineData("1 0 -\nx 0 Jump", "line 2")]
     [InlineData("0 0 -", "line 1")]
     [InlineData("2 NaN -", "line 1")]
+    [InlineData("1 0 -\n2000000000 0 Jump", "line 2")]   // a count that would exhaust memory
+    [InlineData("864000 0 -\n1 0 Jump", "line 2")]       // the limit is on the whole timeline
     public void A_malformed_timeline_names_its_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputTimeline.Parse(text));

@@ -84,6 +84,28 @@ public class SequenceTests
         }
     }
 
+    [Theory]
+    [InlineData(false)] // the object itself
+    [InlineData(true)]  // its parent
+    public void A_disabled_behaviours_sequences_end_when_its_object_goes_inactive(bool viaParent)
+    {
+        var (loop, host) = NewHost();
+        var parent = loop.ActiveScene.CreateObject("parent");
+        host.Transform.SetParent(parent.Transform);
+        var log = new List<string>();
+        var seq = host.StartSequence(Steps(log, Wait.NextFrame, 5));
+        host.Enabled = false; // the sequence carries on while only the behaviour is off
+        loop.Tick(0.016);
+        Assert.Equal(new[] { "step0", "step1" }, log);
+
+        (viaParent ? parent : host.GameObject).SetActive(false);
+        loop.Tick(0.016);
+        loop.Tick(0.016);
+
+        Assert.False(seq.IsRunning);
+        Assert.Equal(new[] { "step0", "step1" }, log);
+    }
+
     private static IEnumerable<Wait> Guarded(List<string> log, Func<bool>? stopInside = null, Sequence[]? self = null)
     {
         try
