@@ -68,6 +68,8 @@ public sealed class GameSession
         ActiveLoop.Current = loop;
         GameAnalytics.Logger = new JsonLinesAnalytics(dataDirectory);
         var content = new ContentLibrary(contentRoot);
+        // The deployment settings come from the content folder the game runs on (read once per process).
+        if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
         GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, replay?.Level ?? options.Level));
 
