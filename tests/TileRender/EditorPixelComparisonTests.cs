@@ -22,7 +22,7 @@ public class EditorPixelComparisonTests
             { TileRenderFixtures.PathOf("offsets.tmx"), 2 },
         };
         string maps = TileRenderFixtures.ContentMaps;
-        foreach (string name in new[] { "Small_Ground.tmx", "Small_Platforms.tmx", "Small_Bonus.tmx" })
+        foreach (string name in new[] { "Small_Ground.tmx", "Small_Platforms.tmx", "Small_Bonus.tmx", "Level1.tmx", "Level2.tmx", "Level3.tmx" })
             data.Add(Path.Combine(maps, name), 1);
         return data;
     }
