@@ -104,7 +104,20 @@ public static class LevelChecker
 
         private void CheckProperties(TmxLayer layer, TmxObject obj)
         {
-            if (obj.Properties.Count == 0)
+            // The level builder reads the object's own properties only, never its template's.
+            TmxProperties own = obj.OwnProperties;
+            if (obj.Template is not null)
+            {
+                foreach (TmxProperty p in obj.Properties)
+                {
+                    if (!own.Contains(p.Name))
+                        Add(own.Count == 0 ? Severity.Error : Severity.Warning, FindingKind.TemplatePropertyNotRead, obj.Line, layer, obj,
+                            $"property \"{p.Name}\" comes from template \"{obj.Template}\" and is not read by the level builder; set it on the object itself");
+                }
+                if (own.Count == 0 && obj.Properties.Count > 0)
+                    return;
+            }
+            if (own.Count == 0)
             {
                 Add(Severity.Error, FindingKind.NothingPlaced, obj.Line, layer, obj, "object has no properties, so nothing is placed");
                 return;
@@ -112,7 +125,7 @@ public static class LevelChecker
             switch (layer.Name)
             {
                 case V.DestroyableBlocksLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (p.Name == V.BlockSpriteProperty)
                             ExpectValue(layer, obj, p, V.BlockSpriteValues, "block look");
@@ -123,7 +136,7 @@ public static class LevelChecker
                     }
                     break;
                 case V.BonusBlocksLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (p.Name == V.BonusItemProperty)
                             ExpectValue(layer, obj, p, V.ItemValues, "item");
@@ -132,7 +145,7 @@ public static class LevelChecker
                     }
                     break;
                 case V.HiddenBonusLevelLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (ExpectValue(layer, obj, p, V.HiddenValues, "bonus-room point"))
                         {
@@ -143,7 +156,7 @@ public static class LevelChecker
                     }
                     break;
                 case V.EnemiesLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (ExpectValue(layer, obj, p, V.EnemyValues, "enemy") && p.Value == V.EnemySeaFish && !_hasSeaFish)
                         {

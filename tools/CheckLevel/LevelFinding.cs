@@ -15,6 +15,7 @@ public enum FindingKind
     UnknownProperty,
     UnknownValue,
     NothingPlaced,
+    TemplatePropertyNotRead,
     NoPlayerStart,
     SeveralPlayerStarts,
     OutsideMap,
