@@ -41,6 +41,28 @@ public class TileLayerDrawingTests
         Assert.Empty(Draw(r, new Rect(1.2f, -14.9f, 0.5f, 0.5f)));    // row 14: above the picture
     }
 
+    // order*.tmx: a 96×48 picture in row 2, column 15 (first chunk) reaches up over plain tiles in
+    // row 1, columns 16 and 17 (second chunk). Rows drawn top-down put the big picture on top of them;
+    // rows drawn bottom-up put them on top of it.
+    [Theory]
+    [InlineData("order.tmx", true)]
+    [InlineData("order_left-down.tmx", true)]
+    [InlineData("order_right-up.tmx", false)]
+    [InlineData("order_left-up.tmx", false)]
+    public void Overlapping_tiles_of_different_chunks_stack_in_the_maps_render_order(string fixture, bool bigOnTop)
+    {
+        var (_, root) = Build(Load(fixture));
+        var list = new DrawList();
+        Renderer(root, "ground").Draw(list, Rect.FromMinMax(new(-1, -5), new(21, 1)));
+        list.Sort();
+
+        DrawQuad[] quads = list.Quads.ToArray();
+        int big = Array.FindIndex(quads, q => q.Source.Width == 96);
+        int under = Array.FindIndex(quads, q => TileQuadGeometryTests.BoundsOf(q).Min == new Vector2(16, -2));
+        Assert.True(big >= 0 && under >= 0, "both tiles are drawn");
+        Assert.Equal(bigOnTop, big > under);
+    }
+
     // Tile 1 of the sheet shows tile 1 for 100 ms, tile 2 for 200 ms, tile 5 for 300 ms, then again.
     [Theory]
     [InlineData(new[] { 0.05 }, 1)]

@@ -116,7 +116,8 @@ public sealed class TileLayerRenderer : Renderer
                     q.Texture = visual.Texture;
                     q.Source = visual.Source;
                     q.Color = color;
-                    q.SortKey = DrawList.MakeSortKey(SortingLayer, SortingOrder, drawn);
+                    // Chunks are walked for culling, but tiles overlap in the map's own render order.
+                    q.SortKey = DrawList.MakeSortKey(SortingLayer, SortingOrder, cell.Order);
                     CornersInLocal(cell, visual, out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl);
                     q.BottomLeft = Vector2.Transform(bl, toWorld);
                     q.BottomRight = Vector2.Transform(br, toWorld);
@@ -182,7 +183,7 @@ public sealed class TileLayerRenderer : Renderer
                 if (tile == MapTileCatalog.None || !CanDraw(catalog, tile))
                     continue;
                 int chunk = (row / ChunkSize) * _chunkColumns + col / ChunkSize;
-                var cell = new Cell(layer.OriginX + col, layer.OriginY + row, tile, TmxGid.Flags(layer.Gids[at]));
+                var cell = new Cell(layer.OriginX + col, layer.OriginY + row, tile, TmxGid.Flags(layer.Gids[at]), PaintOrder(map.RenderOrder, layer, row, col));
                 _cells[_chunkStart[chunk] + filled[chunk]++] = cell;
 
                 Rect bounds = CellBounds(cell, catalog);
@@ -273,5 +274,13 @@ public sealed class TileLayerRenderer : Renderer
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    private readonly record struct Cell(int X, int Y, int Tile, TmxFlip Flip);
+    /// <summary>Where a cell comes in the map's render order ("right-down" unless the map says otherwise).</summary>
+    private static uint PaintOrder(string renderOrder, TmxTileLayer layer, int row, int col)
+    {
+        int r = renderOrder is "right-up" or "left-up" ? layer.Height - 1 - row : row;
+        int c = renderOrder is "left-down" or "left-up" ? layer.Width - 1 - col : col;
+        return (uint)((long)r * layer.Width + c);
+    }
+
+    private readonly record struct Cell(int X, int Y, int Tile, TmxFlip Flip, uint Order);
 }
