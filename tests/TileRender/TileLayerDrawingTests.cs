@@ -124,7 +124,9 @@ public class TileLayerDrawingTests
             Layer("back", "", "1,1") +
             " <group name=\"g\">\n" + Layer("middle", "", "2,0") + " </group>\n" +
             " <objectgroup name=\"coins\"><object id=\"1\" x=\"0\" y=\"0\"/></objectgroup>\n" +
-            " <imagelayer name=\"sky\" offsetx=\"16\" offsety=\"32\" opacity=\"0.5\"><image source=\"wide.png\" width=\"64\" height=\"32\"/></imagelayer>\n" +
+            " <group name=\"dusk\" tintcolor=\"#ff8000\" opacity=\"0.5\">\n" +
+            "  <imagelayer name=\"sky\" offsetx=\"16\" offsety=\"32\" opacity=\"0.5\"><image source=\"wide.png\" width=\"64\" height=\"32\"/></imagelayer>\n" +
+            " </group>\n" +
             Layer("front", "", "0,3");
         var (_, root) = Build(Map(2, 1, layers), baseSortingOrder: 10);
 
@@ -136,7 +138,8 @@ public class TileLayerDrawingTests
         var sky = children[2].GetComponent<SpriteRenderer>()!;
         Assert.True(sky.TryGetWorldBounds(out Rect bounds));
         Assert.Equal(new Rect(0.5f, -2f, 2f, 1f), bounds); // top-left corner at (16, 32) px
-        Assert.Equal(0.5f, sky.Color.A);
+        // The group's tint and opacity reach the picture as they reach tiles.
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 0.25f), sky.Color);
     }
 
     [Fact]

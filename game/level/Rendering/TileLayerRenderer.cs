@@ -58,7 +58,7 @@ public sealed class TileLayerRenderer : Renderer
         _offsetX = layer.EffectiveOffsetX;
         _offsetY = layer.EffectiveOffsetY;
         LayerVisible = layer.EffectiveVisible;
-        LayerColor = MakeLayerColor(layer);
+        LayerColor = LayerTint.Of(layer);
         BuildChunks(map, layer, catalog);
     }
 
@@ -244,23 +244,6 @@ public sealed class TileLayerRenderer : Renderer
                 return true;
         }
         return false;
-    }
-
-    private static Color MakeLayerColor(TmxLayer layer)
-    {
-        float r = 1, g = 1, b = 1, a = 1;
-        for (TmxLayer? l = layer; l is not null; l = l.Parent)
-        {
-            a *= l.Opacity;
-            if (l.TintColor is { } tint)
-            {
-                r *= tint.R / 255f;
-                g *= tint.G / 255f;
-                b *= tint.B / 255f;
-                a *= tint.A / 255f;
-            }
-        }
-        return new Color(r, g, b, a);
     }
 
     private static Color Multiply(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
