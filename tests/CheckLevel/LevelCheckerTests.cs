@@ -95,6 +95,26 @@ public class LevelCheckerTests
         Assert.Contains(findings, f => f.Message.Contains("property \"1\"") && f.Message.Contains("block.tx"));
     }
 
+    [Theory]
+    [InlineData("../Tilesets/Tileset_3.png", true)]
+    [InlineData("Tileset_3.png", false)]
+    [InlineData("../Tilesets/mine.png", false)]
+    public void An_embedded_tile_set_picture_in_another_folder_chooses_no_background(string source, bool reported)
+    {
+        string set = $" <tileset firstgid=\"1\" name=\"west\" tilewidth=\"32\" tileheight=\"32\" tilecount=\"4\" columns=\"2\">\n  <image source=\"{source}\" width=\"64\" height=\"64\"/>\n </tileset>\n";
+
+        List<LevelFinding> findings = LevelChecker.Check(Map(set));
+
+        if (!reported)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+        LevelFinding f = Assert.Single(findings);
+        Assert.Equal((FindingKind.BackgroundNotChosen, Severity.Warning, 4), (f.Kind, f.Severity, f.Line));
+        Assert.Contains(source, f.Message);
+    }
+
     [Fact]
     public void A_map_without_a_player_start_is_an_error()
     {

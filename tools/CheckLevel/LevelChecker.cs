@@ -29,6 +29,7 @@ public static class LevelChecker
     {
         var run = new Run(map);
         run.CheckLayers();
+        run.CheckTilesetPictures();
         return run.Findings;
     }
 
@@ -51,6 +52,29 @@ public static class LevelChecker
                 Add(Severity.Error, FindingKind.NoPlayerStart, 0, null, null, $"no player start: the map needs an object in a top-level layer \"{V.PlayerLayer}\"");
             CheckBonusRoom();
         }
+
+        /// <summary>
+        /// The backgrounds are chosen by the picture name exactly as an embedded tile set writes it,
+        /// so a picture kept in another folder ("../Tilesets/Tileset_1.png") chooses none.
+        /// </summary>
+        public void CheckTilesetPictures()
+        {
+            foreach (TmxTileset set in map.Tilesets)
+            {
+                if (!set.IsEmbedded || set.Image?.Source is not { } source)
+                    continue;
+                string name = Path.GetFileName(source);
+                if (name != source && BackgroundPictureNames.Contains(name))
+                    Add(Severity.Warning, FindingKind.BackgroundNotChosen, set.Line, null, null,
+                        $"tile set \"{set.Name}\" names its picture \"{source}\"; the level's background is chosen only by a bare \"{name}\", so none is chosen (use the shared .tsx or keep the picture beside the map)");
+            }
+        }
+
+        private static readonly string[] BackgroundPictureNames =
+        [
+            Kesto.Game.Flow.BackgroundManager.DesertTileset, Kesto.Game.Flow.BackgroundManager.RainForestTileset,
+            Kesto.Game.Flow.BackgroundManager.WildWestTileset, Kesto.Game.Flow.BackgroundManager.CastleTileset,
+        ];
 
         private void CheckLayer(TmxLayer layer)
         {

@@ -23,6 +23,7 @@ public enum FindingKind
     BonusRoomIncomplete,
     SeveralBonusPoints,
     NoCollider,
+    BackgroundNotChosen,
 }
 
 /// <summary>One problem of a map; the object fields are null for problems of a layer or the whole map.</summary>
