@@ -63,6 +63,58 @@ public class LevelCheckerTests
         Assert.Equal(objectId, f.ObjectId);
     }
 
+    // A block template that carries the look "2" and the item "coin".
+    private const string BlockTemplate =
+        "<template>\n <object width=\"32\" height=\"32\">\n  <properties><property name=\"1\" value=\"2\"/><property name=\"2\" value=\"coin\"/></properties>\n </object>\n</template>\n";
+
+    public static TheoryData<string, string, Severity?> TemplateCases() => new()
+    {
+        { "every property from the template: the builder places nothing", "", Severity.Error },
+        { "item on the object, look only in the template", "<properties><property name=\"2\" value=\"mush\"/></properties>", Severity.Warning },
+        { "both properties written on the object", "<properties><property name=\"1\" value=\"1\"/><property name=\"2\" value=\"star\"/></properties>", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TemplateCases))]
+    public void Properties_an_object_only_inherits_from_its_template_are_reported(string what, string ownProperties, Severity? expected)
+    {
+        string layer = Layer("destroyable_blocks", $"<object id=\"10\" template=\"block.tx\" x=\"64\" y=\"256\">{ownProperties}</object>");
+        TmxMap map = TmxReader.Parse(
+            "<map version=\"1.8\" orientation=\"orthogonal\" width=\"20\" height=\"15\" tilewidth=\"32\" tileheight=\"32\">\n" + Player + Ground + layer + "</map>\n",
+            "case.tmx", "/maps", path => Path.GetFileName(path) == "block.tx" ? BlockTemplate : null);
+
+        List<LevelFinding> findings = LevelChecker.Check(map);
+
+        if (expected is null)
+        {
+            Assert.True(findings.Count == 0, $"{what}: {string.Join("; ", findings)}");
+            return;
+        }
+        Assert.True(findings.Count > 0, $"{what}: nothing reported");
+        Assert.All(findings, f => Assert.Equal((FindingKind.TemplatePropertyNotRead, expected.Value, 10), (f.Kind, f.Severity, f.ObjectId ?? 0)));
+        Assert.Contains(findings, f => f.Message.Contains("property \"1\"") && f.Message.Contains("block.tx"));
+    }
+
+    [Theory]
+    [InlineData("../Tilesets/Tileset_3.png", true)]
+    [InlineData("Tileset_3.png", false)]
+    [InlineData("../Tilesets/mine.png", false)]
+    public void An_embedded_tile_set_picture_in_another_folder_chooses_no_background(string source, bool reported)
+    {
+        string set = $" <tileset firstgid=\"1\" name=\"west\" tilewidth=\"32\" tileheight=\"32\" tilecount=\"4\" columns=\"2\">\n  <image source=\"{source}\" width=\"64\" height=\"64\"/>\n </tileset>\n";
+
+        List<LevelFinding> findings = LevelChecker.Check(Map(set));
+
+        if (!reported)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+        LevelFinding f = Assert.Single(findings);
+        Assert.Equal((FindingKind.BackgroundNotChosen, Severity.Warning, 4), (f.Kind, f.Severity, f.Line));
+        Assert.Contains(source, f.Message);
+    }
+
     [Fact]
     public void A_map_without_a_player_start_is_an_error()
     {

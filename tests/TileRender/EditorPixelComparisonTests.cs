@@ -20,9 +20,13 @@ public class EditorPixelComparisonTests
             { TileRenderFixtures.PathOf("flips.tmx"), 0 },
             { TileRenderFixtures.PathOf("infinite.tmx"), 0 },
             { TileRenderFixtures.PathOf("offsets.tmx"), 2 },
+            { TileRenderFixtures.PathOf("order.tmx"), 0 },
+            { TileRenderFixtures.PathOf("order_right-up.tmx"), 0 },
+            { TileRenderFixtures.PathOf("order_left-down.tmx"), 0 },
+            { TileRenderFixtures.PathOf("order_left-up.tmx"), 0 },
         };
         string maps = TileRenderFixtures.ContentMaps;
-        foreach (string name in new[] { "Small_Ground.tmx", "Small_Platforms.tmx", "Small_Bonus.tmx" })
+        foreach (string name in new[] { "Small_Ground.tmx", "Small_Platforms.tmx", "Small_Bonus.tmx", "Level1.tmx", "Level2.tmx", "Level3.tmx" })
             data.Add(Path.Combine(maps, name), 1);
         return data;
     }

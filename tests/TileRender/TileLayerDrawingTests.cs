@@ -41,6 +41,28 @@ public class TileLayerDrawingTests
         Assert.Empty(Draw(r, new Rect(1.2f, -14.9f, 0.5f, 0.5f)));    // row 14: above the picture
     }
 
+    // order*.tmx: a 96×48 picture in row 2, column 15 (first chunk) reaches up over plain tiles in
+    // row 1, columns 16 and 17 (second chunk). Rows drawn top-down put the big picture on top of them;
+    // rows drawn bottom-up put them on top of it.
+    [Theory]
+    [InlineData("order.tmx", true)]
+    [InlineData("order_left-down.tmx", true)]
+    [InlineData("order_right-up.tmx", false)]
+    [InlineData("order_left-up.tmx", false)]
+    public void Overlapping_tiles_of_different_chunks_stack_in_the_maps_render_order(string fixture, bool bigOnTop)
+    {
+        var (_, root) = Build(Load(fixture));
+        var list = new DrawList();
+        Renderer(root, "ground").Draw(list, Rect.FromMinMax(new(-1, -5), new(21, 1)));
+        list.Sort();
+
+        DrawQuad[] quads = list.Quads.ToArray();
+        int big = Array.FindIndex(quads, q => q.Source.Width == 96);
+        int under = Array.FindIndex(quads, q => TileQuadGeometryTests.BoundsOf(q).Min == new Vector2(16, -2));
+        Assert.True(big >= 0 && under >= 0, "both tiles are drawn");
+        Assert.Equal(bigOnTop, big > under);
+    }
+
     // Tile 1 of the sheet shows tile 1 for 100 ms, tile 2 for 200 ms, tile 5 for 300 ms, then again.
     [Theory]
     [InlineData(new[] { 0.05 }, 1)]
@@ -102,7 +124,9 @@ public class TileLayerDrawingTests
             Layer("back", "", "1,1") +
             " <group name=\"g\">\n" + Layer("middle", "", "2,0") + " </group>\n" +
             " <objectgroup name=\"coins\"><object id=\"1\" x=\"0\" y=\"0\"/></objectgroup>\n" +
-            " <imagelayer name=\"sky\" offsetx=\"16\" offsety=\"32\" opacity=\"0.5\"><image source=\"wide.png\" width=\"64\" height=\"32\"/></imagelayer>\n" +
+            " <group name=\"dusk\" tintcolor=\"#ff8000\" opacity=\"0.5\">\n" +
+            "  <imagelayer name=\"sky\" offsetx=\"16\" offsety=\"32\" opacity=\"0.5\"><image source=\"wide.png\" width=\"64\" height=\"32\"/></imagelayer>\n" +
+            " </group>\n" +
             Layer("front", "", "0,3");
         var (_, root) = Build(Map(2, 1, layers), baseSortingOrder: 10);
 
@@ -114,7 +138,8 @@ public class TileLayerDrawingTests
         var sky = children[2].GetComponent<SpriteRenderer>()!;
         Assert.True(sky.TryGetWorldBounds(out Rect bounds));
         Assert.Equal(new Rect(0.5f, -2f, 2f, 1f), bounds); // top-left corner at (16, 32) px
-        Assert.Equal(0.5f, sky.Color.A);
+        // The group's tint and opacity reach the picture as they reach tiles.
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 0.25f), sky.Color);
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public static class LevelChecker
     {
         var run = new Run(map);
         run.CheckLayers();
+        run.CheckTilesetPictures();
         return run.Findings;
     }
 
@@ -51,6 +52,29 @@ public static class LevelChecker
                 Add(Severity.Error, FindingKind.NoPlayerStart, 0, null, null, $"no player start: the map needs an object in a top-level layer \"{V.PlayerLayer}\"");
             CheckBonusRoom();
         }
+
+        /// <summary>
+        /// The backgrounds are chosen by the picture name exactly as an embedded tile set writes it,
+        /// so a picture kept in another folder ("../Tilesets/Tileset_1.png") chooses none.
+        /// </summary>
+        public void CheckTilesetPictures()
+        {
+            foreach (TmxTileset set in map.Tilesets)
+            {
+                if (!set.IsEmbedded || set.Image?.Source is not { } source)
+                    continue;
+                string name = Path.GetFileName(source);
+                if (name != source && BackgroundPictureNames.Contains(name))
+                    Add(Severity.Warning, FindingKind.BackgroundNotChosen, set.Line, null, null,
+                        $"tile set \"{set.Name}\" names its picture \"{source}\"; the level's background is chosen only by a bare \"{name}\", so none is chosen (use the shared .tsx or keep the picture beside the map)");
+            }
+        }
+
+        private static readonly string[] BackgroundPictureNames =
+        [
+            Kesto.Game.Flow.BackgroundManager.DesertTileset, Kesto.Game.Flow.BackgroundManager.RainForestTileset,
+            Kesto.Game.Flow.BackgroundManager.WildWestTileset, Kesto.Game.Flow.BackgroundManager.CastleTileset,
+        ];
 
         private void CheckLayer(TmxLayer layer)
         {
@@ -104,7 +128,20 @@ public static class LevelChecker
 
         private void CheckProperties(TmxLayer layer, TmxObject obj)
         {
-            if (obj.Properties.Count == 0)
+            // The level builder reads the object's own properties only, never its template's.
+            TmxProperties own = obj.OwnProperties;
+            if (obj.Template is not null)
+            {
+                foreach (TmxProperty p in obj.Properties)
+                {
+                    if (!own.Contains(p.Name))
+                        Add(own.Count == 0 ? Severity.Error : Severity.Warning, FindingKind.TemplatePropertyNotRead, obj.Line, layer, obj,
+                            $"property \"{p.Name}\" comes from template \"{obj.Template}\" and is not read by the level builder; set it on the object itself");
+                }
+                if (own.Count == 0 && obj.Properties.Count > 0)
+                    return;
+            }
+            if (own.Count == 0)
             {
                 Add(Severity.Error, FindingKind.NothingPlaced, obj.Line, layer, obj, "object has no properties, so nothing is placed");
                 return;
@@ -112,7 +149,7 @@ public static class LevelChecker
             switch (layer.Name)
             {
                 case V.DestroyableBlocksLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (p.Name == V.BlockSpriteProperty)
                             ExpectValue(layer, obj, p, V.BlockSpriteValues, "block look");
@@ -123,7 +160,7 @@ public static class LevelChecker
                     }
                     break;
                 case V.BonusBlocksLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (p.Name == V.BonusItemProperty)
                             ExpectValue(layer, obj, p, V.ItemValues, "item");
@@ -132,7 +169,7 @@ public static class LevelChecker
                     }
                     break;
                 case V.HiddenBonusLevelLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (ExpectValue(layer, obj, p, V.HiddenValues, "bonus-room point"))
                         {
@@ -143,7 +180,7 @@ public static class LevelChecker
                     }
                     break;
                 case V.EnemiesLayer:
-                    foreach (TmxProperty p in obj.Properties)
+                    foreach (TmxProperty p in own)
                     {
                         if (ExpectValue(layer, obj, p, V.EnemyValues, "enemy") && p.Value == V.EnemySeaFish && !_hasSeaFish)
                         {

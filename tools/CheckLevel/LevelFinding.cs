@@ -15,6 +15,7 @@ public enum FindingKind
     UnknownProperty,
     UnknownValue,
     NothingPlaced,
+    TemplatePropertyNotRead,
     NoPlayerStart,
     SeveralPlayerStarts,
     OutsideMap,
@@ -22,6 +23,7 @@ public enum FindingKind
     BonusRoomIncomplete,
     SeveralBonusPoints,
     NoCollider,
+    BackgroundNotChosen,
 }
 
 /// <summary>One problem of a map; the object fields are null for problems of a layer or the whole map.</summary>

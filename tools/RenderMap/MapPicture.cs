@@ -35,6 +35,7 @@ public static class MapPicture
         var list = new DrawList();
         foreach (TileLayerRenderer r in renderers)
             r.Draw(list, view);
+        list.Sort();
 
         // Blending runs at more than 8 bits per channel, so a half-transparent layer keeps its
         // colours exact until the picture is written out.

@@ -6,7 +6,8 @@ namespace Kesto.Game.Level;
 /// <summary>
 /// What each gid of one map draws: texture, source region, size, tile-set offset and animation.
 /// Built once per map and shared by all its tile layers, so a texture used by several layers
-/// is loaded once.
+/// is loaded once. Tiles are described the first time a layer asks for them, so the cost follows
+/// the tiles a map really uses, never the tile count or tile ids a tile set claims.
 /// </summary>
 public sealed class MapTileCatalog
 {
@@ -15,65 +16,22 @@ public sealed class MapTileCatalog
 
     private readonly List<MapTileVisual> _visuals = [];
     private readonly List<MapTileFrame> _frames = [];
-    private readonly (TmxTileset Set, int Base)[] _sets;
+    private readonly TmxMap _map;
+    private readonly Func<string, Texture> _loadTexture;
+    private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<uint, int> _byGid = [];
+    private readonly Dictionary<TmxTileset, int> _spans = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(int Index, TmxTileset Set, TmxTile Tile)> _pendingAnimations = [];
 
     public MapTileCatalog(TmxMap map, Func<string, Texture> loadTexture)
     {
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(loadTexture);
-        var textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
-        Texture? Load(TmxImage? image)
-        {
-            string? path = image?.Path;
-            if (path is null)
-                return null;
-            if (!textures.TryGetValue(path, out Texture? texture))
-            {
-                try
-                {
-                    texture = loadTexture(path);
-                }
-                catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
-                {
-                    // A missing picture leaves its tiles blank instead of failing the whole map.
-                    Log.Error($"{map.SourceName}: tile picture '{image!.Source}' cannot be loaded: {ex.Message}");
-                    texture = null;
-                }
-                textures[path] = texture;
-            }
-            return texture;
-        }
-
-        _sets = new (TmxTileset, int)[map.Tilesets.Count];
-        for (int s = 0; s < map.Tilesets.Count; s++)
-        {
-            TmxTileset set = map.Tilesets[s];
-            int first = _visuals.Count;
-            _sets[s] = (set, first);
-            Texture? sheet = set.IsImageCollection ? null : Load(set.Image);
-            int span = set.GidSpan;
-            for (int id = 0; id < span; id++)
-                _visuals.Add(Describe(set, id, sheet, Load));
-            // Animation frames refer to tiles of the same set, so they resolve once every tile is in.
-            for (int id = 0; id < span; id++)
-            {
-                if (set.GetTile(id) is not { Animation.Count: > 0 } tile)
-                    continue;
-                int start = _frames.Count;
-                int total = 0;
-                foreach (TmxFrame frame in tile.Animation)
-                {
-                    if (frame.TileId < 0 || frame.TileId >= span || frame.DurationMs <= 0)
-                        continue;
-                    _frames.Add(new MapTileFrame(first + frame.TileId, frame.DurationMs));
-                    total += frame.DurationMs;
-                }
-                if (total > 0)
-                    _visuals[first + id] = _visuals[first + id] with { FrameStart = start, FrameCount = _frames.Count - start, CycleMs = total };
-            }
-        }
+        _map = map;
+        _loadTexture = loadTexture;
     }
 
+    /// <summary>Tiles described so far.</summary>
     public int Count => _visuals.Count;
 
     public ref readonly MapTileVisual this[int index] => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_visuals)[index];
@@ -83,17 +41,92 @@ public sealed class MapTileCatalog
     /// <summary>The catalog index of a raw gid (flags ignored), or <see cref="None"/> for 0 and gids no set holds.</summary>
     public int IndexOf(TmxMap map, uint rawGid)
     {
-        TmxTileset? set = map.FindTileset(rawGid);
-        if (set is null)
-            return None;
-        foreach (var (s, first) in _sets)
+        if (!ReferenceEquals(map, _map))
+            throw new ArgumentException("The catalog belongs to another map.", nameof(map));
+        int index = Resolve(TmxGid.TileId(rawGid));
+        // Frames are resolved here, not while resolving, so a long chain of animated tiles never nests.
+        while (_pendingAnimations.Count > 0)
         {
-            if (!ReferenceEquals(s, set))
-                continue;
-            int local = set.LocalId(rawGid);
-            return local >= 0 && local < set.GidSpan ? first + local : None;
+            var (animated, set, tile) = _pendingAnimations[^1];
+            _pendingAnimations.RemoveAt(_pendingAnimations.Count - 1);
+            AddAnimation(animated, set, tile);
         }
-        return None;
+        return index;
+    }
+
+    private int Resolve(uint gid)
+    {
+        if (gid == 0)
+            return None;
+        if (_byGid.TryGetValue(gid, out int known))
+            return known;
+        int index = None;
+        if (_map.FindTileset(gid) is { } set)
+        {
+            int local = set.LocalId(gid);
+            if (local >= 0 && local < SpanOf(set))
+            {
+                index = _visuals.Count;
+                _visuals.Add(Describe(set, local, set.IsImageCollection ? null : Load(set.Image), Load));
+                if (set.GetTile(local) is { Animation.Count: > 0 } tile)
+                    _pendingAnimations.Add((index, set, tile));
+            }
+        }
+        _byGid[gid] = index;
+        return index;
+    }
+
+    private void AddAnimation(int index, TmxTileset set, TmxTile tile)
+    {
+        int start = _frames.Count;
+        long total = 0;
+        int span = SpanOf(set);
+        foreach (TmxFrame frame in tile.Animation)
+        {
+            // Animation frames refer to tiles of the same set.
+            if (frame.TileId < 0 || frame.TileId >= span || frame.DurationMs <= 0)
+                continue;
+            // A frame whose gid lands in another set (overlapping first gids) shows nothing of its own.
+            long gid = set.FirstGid + (long)frame.TileId;
+            int shown = gid <= ~TmxGid.FlagMask ? Resolve((uint)gid) : None;
+            if (shown == None)
+                continue;
+            _frames.Add(new MapTileFrame(shown, frame.DurationMs));
+            total += frame.DurationMs;
+        }
+        if (total > 0 && total <= int.MaxValue)
+            _visuals[index] = _visuals[index] with { FrameStart = start, FrameCount = _frames.Count - start, CycleMs = (int)total };
+        else
+            _frames.RemoveRange(start, _frames.Count - start);
+    }
+
+    private int SpanOf(TmxTileset set)
+    {
+        if (!_spans.TryGetValue(set, out int span))
+            _spans[set] = span = set.GidSpan;
+        return span;
+    }
+
+    private Texture? Load(TmxImage? image)
+    {
+        string? path = image?.Path;
+        if (path is null)
+            return null;
+        if (!_textures.TryGetValue(path, out Texture? texture))
+        {
+            try
+            {
+                texture = _loadTexture(path);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                // A missing picture leaves its tiles blank instead of failing the whole map.
+                Log.Error($"{_map.SourceName}: tile picture '{image!.Source}' cannot be loaded: {ex.Message}");
+                texture = null;
+            }
+            _textures[path] = texture;
+        }
+        return texture;
     }
 
     /// <summary>The tile shown at <paramref name="timeMs"/>: the animation frame for animated tiles, the tile itself otherwise.</summary>

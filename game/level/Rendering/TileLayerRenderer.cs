@@ -58,7 +58,7 @@ public sealed class TileLayerRenderer : Renderer
         _offsetX = layer.EffectiveOffsetX;
         _offsetY = layer.EffectiveOffsetY;
         LayerVisible = layer.EffectiveVisible;
-        LayerColor = MakeLayerColor(layer);
+        LayerColor = LayerTint.Of(layer);
         BuildChunks(map, layer, catalog);
     }
 
@@ -116,7 +116,8 @@ public sealed class TileLayerRenderer : Renderer
                     q.Texture = visual.Texture;
                     q.Source = visual.Source;
                     q.Color = color;
-                    q.SortKey = DrawList.MakeSortKey(SortingLayer, SortingOrder, drawn);
+                    // Chunks are walked for culling, but tiles overlap in the map's own render order.
+                    q.SortKey = DrawList.MakeSortKey(SortingLayer, SortingOrder, cell.Order);
                     CornersInLocal(cell, visual, out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl);
                     q.BottomLeft = Vector2.Transform(bl, toWorld);
                     q.BottomRight = Vector2.Transform(br, toWorld);
@@ -182,7 +183,7 @@ public sealed class TileLayerRenderer : Renderer
                 if (tile == MapTileCatalog.None || !CanDraw(catalog, tile))
                     continue;
                 int chunk = (row / ChunkSize) * _chunkColumns + col / ChunkSize;
-                var cell = new Cell(layer.OriginX + col, layer.OriginY + row, tile, TmxGid.Flags(layer.Gids[at]));
+                var cell = new Cell(layer.OriginX + col, layer.OriginY + row, tile, TmxGid.Flags(layer.Gids[at]), PaintOrder(map.RenderOrder, layer, row, col));
                 _cells[_chunkStart[chunk] + filled[chunk]++] = cell;
 
                 Rect bounds = CellBounds(cell, catalog);
@@ -245,23 +246,6 @@ public sealed class TileLayerRenderer : Renderer
         return false;
     }
 
-    private static Color MakeLayerColor(TmxLayer layer)
-    {
-        float r = 1, g = 1, b = 1, a = 1;
-        for (TmxLayer? l = layer; l is not null; l = l.Parent)
-        {
-            a *= l.Opacity;
-            if (l.TintColor is { } tint)
-            {
-                r *= tint.R / 255f;
-                g *= tint.G / 255f;
-                b *= tint.B / 255f;
-                a *= tint.A / 255f;
-            }
-        }
-        return new Color(r, g, b, a);
-    }
-
     private static Color Multiply(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
 
     private static Rect TransformBounds(Rect r, Matrix3x2 m)
@@ -273,5 +257,13 @@ public sealed class TileLayerRenderer : Renderer
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    private readonly record struct Cell(int X, int Y, int Tile, TmxFlip Flip);
+    /// <summary>Where a cell comes in the map's render order ("right-down" unless the map says otherwise).</summary>
+    private static uint PaintOrder(string renderOrder, TmxTileLayer layer, int row, int col)
+    {
+        int r = renderOrder is "right-up" or "left-up" ? layer.Height - 1 - row : row;
+        int c = renderOrder is "left-down" or "left-up" ? layer.Width - 1 - col : col;
+        return (uint)((long)r * layer.Width + c);
+    }
+
+    private readonly record struct Cell(int X, int Y, int Tile, TmxFlip Flip, uint Order);
 }

@@ -56,7 +56,7 @@ public static class TileMapView
                     {
                         r.Sprite = sprite;
                         r.SortingOrder = order;
-                        r.Color = Color.White.WithAlpha(image.EffectiveOpacity);
+                        r.Color = LayerTint.Of(image);
                     });
                     if (!image.EffectiveVisible)
                         child.SetActive(false);

@@ -34,6 +34,9 @@ public sealed class TmxObject
     public TmxText? Text { get; internal set; }
     public TmxProperties Properties { get; internal set; } = TmxProperties.Empty;
 
+    /// <summary>The properties written on the object itself, without those it takes from its template.</summary>
+    public TmxProperties OwnProperties { get; internal set; } = TmxProperties.Empty;
+
     /// <summary>The template file as written in the map, null when the object has none.</summary>
     public string? Template { get; internal set; }
 

@@ -53,7 +53,8 @@ internal static class TmxObjectParser
                     break;
             }
         }
-        obj.Properties = obj.Properties.MergedWith(TmxPropertyParser.ReadChild(file, e));
+        obj.OwnProperties = TmxPropertyParser.ReadChild(file, e);
+        obj.Properties = obj.Properties.MergedWith(obj.OwnProperties);
     }
 
     private static void SetShape(TmxObject obj, TmxObjectShape shape)

@@ -16,6 +16,9 @@ public sealed class TmxTileset
 
     public bool IsEmbedded => Source is null;
 
+    /// <summary>Line of the tile set's definition: in the map when embedded, in its own file otherwise.</summary>
+    public int Line { get; internal init; }
+
     public string Name { get; internal init; } = "";
     public string Class { get; internal init; } = "";
     public int TileWidth { get; internal init; }

@@ -54,6 +54,7 @@ internal static class TmxTilesetParser
             FirstGid = firstGid,
             Source = source,
             SourcePath = sourcePath,
+            Line = TmxSourceFile.LineOf(e),
             Name = TmxSourceFile.Attr(e, "name") ?? "",
             Class = TmxSourceFile.Attr(e, "class") ?? "",
             TileWidth = tileWidth,
