@@ -74,6 +74,8 @@ internal sealed class StoreFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(_tempPath, _path, overwrite: true);
+            // And the rename itself must reach the disk, or a power cut could bring back the old file.
+            DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(_path))!);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
