@@ -57,26 +57,7 @@ public sealed partial class Physics2D
                 foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
                 continue;
             }
-            if (_grid.Cols > 0)
-            {
-                _grid.CellRange(box, out int x0, out int y0, out int x1, out int y1);
-                var entries = _grid.Entries;
-                for (int y = y0; y <= y1; y++)
-                {
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        int cell = y * _grid.Cols + x;
-                        for (int k = _grid.CellBegin(cell), end = _grid.CellEnd(cell); k < end; k++)
-                        {
-                            ref readonly var e = ref entries[k];
-                            if (!e.Box.Overlaps(box) || e.Collider.StaticGridOwner != this) continue;
-                            ConsiderPair(a, e.Collider, stamp);
-                        }
-                    }
-                }
-                foreach (var b in _grid.Large)
-                    if (b.StaticGridOwner == this) ConsiderPair(a, b, stamp);
-            }
+            foreach (var b in new StaticGridQuery(_grid, box, this)) ConsiderPair(a, b, stamp);
             if (a.Cells.Placement == DynamicPlacement.Hashed)
             {
                 ref readonly var r = ref a.Cells;

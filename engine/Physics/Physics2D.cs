@@ -125,26 +125,7 @@ public sealed partial class Physics2D
             foreach (var c in _dynamics) Consider(c, q, qb, mask, stamp, all, ref first);
             return first;
         }
-        if (_grid.Cols > 0)
-        {
-            _grid.CellRange(qb, out int x0, out int y0, out int x1, out int y1);
-            var entries = _grid.Entries;
-            for (int y = y0; y <= y1; y++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int cell = y * _grid.Cols + x;
-                    for (int k = _grid.CellBegin(cell), end = _grid.CellEnd(cell); k < end; k++)
-                    {
-                        ref readonly var e = ref entries[k];
-                        if (!e.Box.Overlaps(qb) || e.Collider.StaticGridOwner != this) continue;
-                        Consider(e.Collider, q, qb, mask, stamp, all, ref first);
-                    }
-                }
-            }
-            foreach (var c in _grid.Large)
-                if (c.StaticGridOwner == this) Consider(c, q, qb, mask, stamp, all, ref first);
-        }
+        foreach (var c in new StaticGridQuery(_grid, qb, this)) Consider(c, q, qb, mask, stamp, all, ref first);
         if (_dynamics.Count > 0)
         {
             if (_hash.CellRange(qb, out int x0, out int y0, out int x1, out int y1) && (long)(x1 - x0 + 1) * (y1 - y0 + 1) <= 256)
