@@ -11,6 +11,7 @@ public sealed class AudioChannel
     private readonly AudioSystem _system;
     private readonly List<(ISoundVoice Voice, float Scale)> _voices = new();
     private ISoundVoice? _main;
+    private bool _loopWanted; // the channel's own looped clip should be sounding
     private float _volume = 1f;
     private bool _mute;
 
@@ -73,6 +74,7 @@ public sealed class AudioChannel
         StopMain();
         if (Clip is null) return;
         _main = Start(Clip, 1f, Loop);
+        _loopWanted = Loop;
     }
 
     /// <summary>Stops everything playing on this channel.</summary>
@@ -81,6 +83,23 @@ public sealed class AudioChannel
         foreach (var (voice, _) in _voices) voice.Stop();
         _voices.Clear();
         _main = null;
+        _loopWanted = false;
+    }
+
+    /// <summary>
+    /// The sound device changed (the host installed it after the scene started its music, or a
+    /// device came or went): what played on the old one stops, and a looped clip goes on on the new one.
+    /// One-shots are short and are not carried over.
+    /// </summary>
+    internal void MoveToDevice()
+    {
+        bool loop = _loopWanted;
+        Stop();
+        if (loop && Clip is not null)
+        {
+            _main = Start(Clip, 1f, loop: true);
+            _loopWanted = true;
+        }
     }
 
     internal void RefreshVolume()
@@ -101,6 +120,7 @@ public sealed class AudioChannel
 
     private void StopMain()
     {
+        _loopWanted = false;
         if (_main is null) return;
         _main.Stop();
         _voices.RemoveAll(v => ReferenceEquals(v.Voice, _main));

@@ -13,7 +13,13 @@ public sealed class AudioSystem
     public ISoundDevice Device
     {
         get => _device;
-        set => _device = value ?? SilentSoundDevice.Instance;
+        set
+        {
+            var device = value ?? SilentSoundDevice.Instance;
+            if (ReferenceEquals(device, _device)) return;
+            _device = device;
+            foreach (var c in _channels) c.MoveToDevice();
+        }
     }
 
     /// <summary>Scales every channel, 0 to 1.</summary>

@@ -15,6 +15,34 @@ public class AudioChannelTests
     }
 
     [Fact]
+    public void Music_started_before_the_device_arrived_goes_on_on_the_device_and_the_old_one_falls_silent()
+    {
+        var audio = new AudioSystem();
+        var music = audio.CreateChannel("music");
+        var fx = audio.CreateChannel("fx");
+        var stopped = audio.CreateChannel("stopped");
+        music.Clip = Clip("theme", 30);
+        music.Loop = true;
+        music.Play();
+        stopped.Clip = Clip("old theme", 30);
+        stopped.Loop = true;
+        stopped.Play();
+        stopped.Stop();
+        fx.PlayOneShot(Clip("jump"));
+
+        var first = new RecordingSoundDevice();
+        audio.Device = first;
+        Assert.Equal(["theme"], first.Played.Select(p => p.Clip));
+        Assert.True(first.Played[0].Loop);
+        Assert.True(music.IsPlaying);
+
+        var second = new RecordingSoundDevice();
+        audio.Device = second;
+        Assert.Empty(first.PlayingVoices);
+        Assert.Equal(["theme"], second.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
     public void One_shots_overlap_on_one_channel()
     {
         var (_, device, fx) = Setup();
