@@ -125,11 +125,9 @@ public sealed partial class LevelLoad
                 return true;
             }
         }
-        Log.Error($"Level {levelIndex}, line {LineOf(obj)}: object {attribute}=\"{text}\" is not a usable coordinate; the object is skipped.");
+        Log.Error($"Level {levelIndex}, line {TmxSourceFile.LineOf(obj)}: object {attribute}=\"{text}\" is not a usable coordinate; the object is skipped.");
         return false;
     }
-
-    private static int LineOf(XElement element) => element is System.Xml.IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 
     /// <summary>An instance of <paramref name="template"/> at the grid position, as a root object with the builder's rotation.</summary>
     private GameObject? Place(ObjectTemplate? template, string field) => Place(template, field, GridPosition);

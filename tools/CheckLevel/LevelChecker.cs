@@ -243,16 +243,18 @@ public static class LevelChecker
         {
             if (obj.Type == V.NoColliderType)
                 return;
-            string? problem = obj.Shape switch
-            {
-                TmxObjectShape.Polygon when obj.Points.Count < 3 => $"polygon with {obj.Points.Count} points",
-                TmxObjectShape.Polygon when Area(obj.Points) == 0 => "polygon without area",
-                TmxObjectShape.Polyline when obj.Points.Count < 2 => $"polyline with {obj.Points.Count} point(s)",
-                TmxObjectShape.Rectangle or TmxObjectShape.Ellipse when obj.Width <= 0 || obj.Height <= 0 => $"{obj.Shape.ToString().ToLowerInvariant()} of size {obj.Width:0.##}×{obj.Height:0.##}",
-                TmxObjectShape.Point => "a point",
-                TmxObjectShape.Text => "a text object",
-                _ => null,
-            };
+            // The game's own shape rule decides; the checker only says why, and adds flat polygons.
+            string? problem = MapColliders.HasShape(obj)
+                ? obj.Shape == TmxObjectShape.Polygon && Area(obj.Points) == 0 ? "polygon without area" : null
+                : obj.Shape switch
+                {
+                    TmxObjectShape.Polygon => $"polygon with {obj.Points.Count} points",
+                    TmxObjectShape.Polyline => $"polyline with {obj.Points.Count} point(s)",
+                    TmxObjectShape.Rectangle or TmxObjectShape.Ellipse => $"{obj.Shape.ToString().ToLowerInvariant()} of size {obj.Width:0.##}×{obj.Height:0.##}",
+                    TmxObjectShape.Point => "a point",
+                    TmxObjectShape.Text => "a text object",
+                    _ => null,
+                };
             if (problem is not null)
                 Add(Severity.Error, FindingKind.NoCollider, obj.Line, layer, obj, $"{problem} makes no collider (set type \"{V.NoColliderType}\" if that is meant)");
         }

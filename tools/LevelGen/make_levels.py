@@ -57,19 +57,19 @@ class Level:
 
     def ledge(self, c0, c1, row):
         """A floating solid ledge one tile thick."""
-        n = c1 - c0
-        for c in range(c0, c1):
-            role = 'platform_single' if n == 1 else 'platform_left' if c == c0 else 'platform_right' if c == c1 - 1 else 'platform_middle'
-            self.fore[row][c] = gid(role)
-        self.solids.append(('ledge', c0, row, n, 1))
+        self._solid_row(c0, c1, row, 'platform', 'ledge')
 
     def blocks(self, c0, c1, row):
         """A solid row of stone blocks."""
+        self._solid_row(c0, c1, row, 'block', 'blocks')
+
+    def _solid_row(self, c0, c1, row, tiles, name):
+        """One row of `tiles`_left/_middle/_right (or _single) with one collider named `name`."""
         n = c1 - c0
         for c in range(c0, c1):
-            role = 'block_single' if n == 1 else 'block_left' if c == c0 else 'block_right' if c == c1 - 1 else 'block_middle'
-            self.fore[row][c] = gid(role)
-        self.solids.append(('blocks', c0, row, n, 1))
+            part = 'single' if n == 1 else 'left' if c == c0 else 'right' if c == c1 - 1 else 'middle'
+            self.fore[row][c] = gid(f'{tiles}_{part}')
+        self.solids.append((name, c0, row, n, 1))
 
     def spikes(self, c0, c1):
         """Spikes on the ground surface of columns c0..c1-1."""
@@ -180,7 +180,6 @@ class Level:
         ids = iter(range(1, 100000))
         out = []
         out.append('<?xml version="1.0" encoding="UTF-8"?>')
-        layers = []
 
         def csv(grid):
             return ',\n'.join(','.join(str(v) for v in row) for row in grid)

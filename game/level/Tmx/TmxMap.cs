@@ -64,15 +64,7 @@ public sealed class TmxMap
     }
 
     /// <summary>The first layer of that exact name anywhere in the tree, or null.</summary>
-    public TmxLayer? FindLayer(string name)
-    {
-        foreach (TmxLayer layer in AllLayers())
-        {
-            if (layer.Name == name)
-                return layer;
-        }
-        return null;
-    }
+    public TmxLayer? FindLayer(string name) => FindLayer<TmxLayer>(name);
 
     public T? FindLayer<T>(string name) where T : TmxLayer
     {
