@@ -29,8 +29,7 @@ public static class HeadlessHost
             while (!stop.IsCancellationRequested && (options.Frames is not { } n || frames < n))
             {
                 int rate = session.Loop.Time.TargetFrameRate;
-                // Whole clock ticks per frame, as the window's fixed step, so a replay runs alike in both.
-                double frameTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / (rate > 0 ? rate : 60)).TotalSeconds;
+                double frameTime = FixedStep.Of(rate > 0 ? rate : 60).TotalSeconds;
                 session.Tick(frameTime, clock.Elapsed.TotalSeconds);
                 sound.Advance(frameTime);
                 frames++;

@@ -138,6 +138,6 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         if (rate == _targetRate) return;
         _targetRate = rate;
         IsFixedTimeStep = rate > 0;
-        if (rate > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+        if (rate > 0) TargetElapsedTime = FixedStep.Of(rate);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesto.Engine;
 using Kesto.Game.Player;
 using Kesto.PlayerPoses;
 using SkiaSharp;
@@ -37,18 +38,12 @@ if (output is null)
     return 2;
 }
 
-var art = PlayerArt.Load(Path.Combine(FindRoot(), "content", "Sprites"));
+var content = ContentLibrary.FindRoot(Directory.GetCurrentDirectory()) ?? ContentLibrary.FindRoot()
+    ?? throw new DirectoryNotFoundException("No content folder found above the working directory.");
+var art = PlayerArt.Load(Path.Combine(content, "Sprites"));
 using var sheet = PoseSheet.Render(art, states, columns, ppu, flower);
 using (var data = sheet.Encode(SKEncodedImageFormat.Png, 100))
 using (var file = File.Create(output))
     data.SaveTo(file);
 Console.WriteLine($"{states.Count} states x {columns} -> {output}");
 return 0;
-
-static string FindRoot()
-{
-    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Kesto.slnx"))) return dir.FullName;
-    throw new DirectoryNotFoundException("Kesto.slnx not found above the working directory.");
-}

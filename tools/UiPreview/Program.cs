@@ -47,7 +47,8 @@ for (int i = 1; i < args.Length; i++)
     }
 }
 
-string content = Path.Combine(FindRoot(), "content");
+string content = ContentLibrary.FindRoot(Directory.GetCurrentDirectory()) ?? ContentLibrary.FindRoot()
+    ?? throw new DirectoryNotFoundException("No content folder found above the working directory.");
 var loop = new GameLoop { StrictExceptions = true };
 var kit = UiKit.Load(content);
 DemoScene.Register(loop, kit);
@@ -102,13 +103,4 @@ static SKBitmap Enlarged(SKBitmap source, SKRectI region)
     canvas.DrawImage(image, SKRect.Create(region.Left, region.Top, region.Width, region.Height),
         SKRect.Create(0, 0, result.Width, result.Height), new SKSamplingOptions(SKFilterMode.Nearest));
     return result;
-}
-
-static string FindRoot()
-{
-    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "Kesto.slnx"))) return dir.FullName;
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "Kesto.slnx"))) return dir.FullName;
-    throw new DirectoryNotFoundException("Kesto.slnx not found above the working directory.");
 }
