@@ -32,7 +32,7 @@ public class LevelBuildBenchmarks
     {
         Log.Sink = static (_, _) => { };
         GameAnalytics.Logger = new SilentAnalytics();
-        var shipped = Path.Combine(FindRepository(), "content");
+        var shipped = BenchPaths.Content;
         _templates = LevelTemplates.Load(shipped);
         _contentDirectory = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_contentDirectory, "Maps"));
@@ -135,13 +135,6 @@ public class LevelBuildBenchmarks
 
     private static string ObjWith(int x, int y, params (string Name, string Value)[] properties) =>
         $"<object x=\"{x}\" y=\"{y}\"><properties>{string.Concat(properties.Select(p => $"<property name=\"{p.Name}\" value=\"{p.Value}\"/>"))}</properties></object>";
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", LevelTemplates.ObjectsAtlasFile))) return dir.FullName;
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
-    }
 
     private sealed class SilentAnalytics : IAnalyticsLogger
     {

@@ -20,7 +20,7 @@ public class UIFrameBenchmarks
     public void Setup()
     {
         var loop = new GameLoop();
-        DemoScene.Register(loop, UiKit.Load(Path.Combine(FindRoot(), "content")));
+        DemoScene.Register(loop, UiKit.Load(BenchPaths.Content));
         var scene = loop.LoadSceneNow(DemoScene.Name);
         _ui = scene.UI;
         _list = new DrawList();
@@ -43,13 +43,5 @@ public class UIFrameBenchmarks
     {
         _flip = !_flip;
         return _ui.HandlePointer(UIPointer.Mouse(_flip ? _over : _away, false), Screen);
-    }
-
-    private static string FindRoot()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Kesto.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Kesto.slnx not found.");
     }
 }

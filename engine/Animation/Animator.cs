@@ -97,8 +97,7 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    public bool HasParameter(string name, AnimatorParameterType type) =>
-        name is not null && _parameterIndex.TryGetValue(name, out int i) && _parameters[i].Type == type;
+    public bool HasParameter(string name, AnimatorParameterType type) => IndexOf(name, type) >= 0;
 
     public void SetBool(string name, bool value)
     {
@@ -332,9 +331,13 @@ public sealed class Animator : Behaviour
         return node;
     }
 
+    private int IndexOf(string? name, AnimatorParameterType type) =>
+        name is not null && _parameterIndex.TryGetValue(name, out int i) && _parameters[i].Type == type ? i : -1;
+
     private int Find(string name, AnimatorParameterType type)
     {
-        if (name is not null && _parameterIndex.TryGetValue(name, out int i) && _parameters[i].Type == type) return i;
+        int i = IndexOf(name, type);
+        if (i >= 0) return i;
         if (name is null || !_warned.Contains(name))
         {
             string what = name is not null && _parameterIndex.TryGetValue(name, out int j)

@@ -123,7 +123,9 @@ public sealed class AudioChannel
         _loopWanted = false;
         if (_main is null) return;
         _main.Stop();
-        _voices.RemoveAll(v => ReferenceEquals(v.Voice, _main));
+        // A plain loop: a lambda reading _main would allocate on every Play.
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_voices[i].Voice, _main)) _voices.RemoveAt(i);
         _main = null;
     }
 

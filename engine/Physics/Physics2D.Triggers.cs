@@ -85,8 +85,7 @@ public sealed partial class Physics2D
         var gb = b.GameObject;
         if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return;
         if (!a.Box.Overlaps(b.Box) || !ShapeOverlap.Overlaps(a.View, b.View)) return;
-        if (_curCount == _cur.Length) Array.Resize(ref _cur, Math.Max(16, _cur.Length * 2));
-        _cur[_curCount++] = new TriggerPair(a, b);
+        Append(ref _cur, ref _curCount, new TriggerPair(a, b));
     }
 
     // Marks each current pair entered or stayed; pairs only in the last set become exits.
@@ -103,7 +102,7 @@ public sealed partial class Physics2D
         while (i < _prevCount || j < _curCount)
         {
             int c = i == _prevCount ? 1 : j == _curCount ? -1 : cmp.Compare(_prev[i], _cur[j]);
-            if (c < 0) AddExit(_prev[i++]);
+            if (c < 0) Append(ref _exits, ref _exitCount, _prev[i++]);
             else if (c > 0) _cur[j++].State = TriggerPairState.Entered;
             else
             {
@@ -118,10 +117,11 @@ public sealed partial class Physics2D
         _curCount = 0;
     }
 
-    private void AddExit(in TriggerPair p)
+    // The pair arrays only grow, so a steady trigger pass allocates nothing.
+    private static void Append(ref TriggerPair[] pairs, ref int count, in TriggerPair p)
     {
-        if (_exitCount == _exits.Length) Array.Resize(ref _exits, Math.Max(16, _exits.Length * 2));
-        _exits[_exitCount++] = p;
+        if (count == pairs.Length) Array.Resize(ref pairs, Math.Max(16, pairs.Length * 2));
+        pairs[count++] = p;
     }
 
     private void Deliver()
@@ -209,8 +209,7 @@ public sealed partial class Physics2D
             ref var p = ref _prev[i];
             if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))
             {
-                if (target._prevCount == target._prev.Length) Array.Resize(ref target._prev, Math.Max(16, target._prev.Length * 2));
-                target._prev[target._prevCount++] = p;
+                Append(ref target._prev, ref target._prevCount, p);
                 target._prevUnsorted = true;
             }
             else
