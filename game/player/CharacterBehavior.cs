@@ -339,8 +339,7 @@ public partial class CharacterBehavior : Behaviour
         if (!s.CanJump && p.JumpRestrictions != JumpBehavior.CanJumpAnywhereAnyNumberOfTimes) return;
 
         var standingLayer = _controller.StandingOn?.Layer ?? -1;
-        if (_verticalMove < 0f && c.IsGrounded
-            && (standingLayer == PhysicsLayers.OneWayPlatforms || standingLayer == PhysicsLayers.MovingOneWayPlatforms))
+        if (_verticalMove < 0f && c.IsGrounded && BriskController.IsOneWayLayer(standingLayer))
         {
             // Drop down through the platform instead of jumping.
             var pos = _controller.Transform.Position;

@@ -496,7 +496,8 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
     /// <summary>The controller tuning of a physics volume on <paramref name="obj"/>, or null when it is none.</summary>
     protected abstract TParameters? VolumeParametersOf(GameObject obj);
 
-    private static bool IsOneWayLayer(int layer) =>
+    /// <summary>Whether <paramref name="layer"/> holds platforms that are passed from below.</summary>
+    public static bool IsOneWayLayer(int layer) =>
         layer == PhysicsLayers.OneWayPlatforms || layer == PhysicsLayers.MovingOneWayPlatforms;
 
     /// <summary>Unsigned angle in degrees between a normal and straight up.</summary>
