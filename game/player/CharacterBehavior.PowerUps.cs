@@ -15,10 +15,6 @@ public partial class CharacterBehavior : CanTakeDamage
     /// <summary>Local scale of the small player; the big one is 1.</summary>
     public const float SmallScale = 0.7f;
 
-    private const int PlayerLayer = PhysicsLayers.Player;
-    private const int EnemyLayerA = 12;
-    private const int EnemyLayerB = 13;
-
     private static readonly Color DamageFlicker = Color.FromBytes(255, 20, 20, 255);
     private static readonly Color TransformFlicker = Color.FromBytes(255, 255, 255, 50);
 
@@ -300,8 +296,8 @@ public partial class CharacterBehavior : CanTakeDamage
 
     private void SetEnemyContacts(bool on)
     {
-        Physics.IgnoreLayerCollision(PlayerLayer, EnemyLayerA, !on);
-        Physics.IgnoreLayerCollision(PlayerLayer, EnemyLayerB, !on);
+        Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.Enemies, !on);
+        Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.EnemyShells, !on);
     }
 
     /// <summary>Big or small, keeping the facing (sign of x) and z.</summary>
