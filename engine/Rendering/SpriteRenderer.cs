@@ -18,12 +18,7 @@ public sealed class SpriteRenderer : Renderer
             return false;
         }
         var local = LocalRect(Sprite);
-        var m = Transform.LocalToWorld;
-        var a = Vector2.Transform(local.Min, m);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
-        var c = Vector2.Transform(local.Max, m);
-        var d = Vector2.Transform(new Vector2(local.X, local.YMax), m);
-        bounds = Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        bounds = local.Transformed(Transform.LocalToWorld);
         return true;
     }
 

@@ -14,7 +14,7 @@ public abstract class UIGraphic : Component
     /// <summary>The colour drawn: own colour, button tint and the canvas groups' alpha.</summary>
     protected Color FinalColor(in UINode node)
     {
-        var c = UIQuadWriter.Multiply(Color, StateTint);
+        var c = Color * StateTint;
         return c with { A = c.A * node.Alpha };
     }
 

@@ -30,6 +30,4 @@ public readonly struct UIQuadWriter
         q.Color = color;
         q.SortKey = DrawList.MakeSortKey(_sortOrder, 0, _list.Count);
     }
-
-    public static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

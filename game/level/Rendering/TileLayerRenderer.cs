@@ -69,7 +69,7 @@ public sealed class TileLayerRenderer : Renderer
             bounds = default;
             return false;
         }
-        bounds = TransformBounds(_localBounds, Transform.LocalToWorld);
+        bounds = _localBounds.Transformed(Transform.LocalToWorld);
         return true;
     }
 
@@ -81,7 +81,7 @@ public sealed class TileLayerRenderer : Renderer
         Matrix3x2 toWorld = Transform.LocalToWorld;
         if (!Matrix3x2.Invert(toWorld, out Matrix3x2 toLocal))
             return;
-        Rect local = TransformBounds(view, toLocal);
+        Rect local = view.Transformed(toLocal);
 
         // The view in cell units relative to the layer grid's top-left cell.
         TmxTileLayer layer = _layer!;
@@ -95,7 +95,7 @@ public sealed class TileLayerRenderer : Renderer
         int cy1 = Math.Min(_chunkRows - 1, FloorDiv(cellBottom) + _chunkReachY);
 
         double timeMs = Time.FrameTime * 1000.0;
-        Color color = Multiply(LayerColor, Color);
+        Color color = LayerColor * Color;
         int drawn = 0;
         for (int cy = cy0; cy <= cy1; cy++)
         {
@@ -225,7 +225,7 @@ public sealed class TileLayerRenderer : Renderer
             if (v.Texture is null)
                 return;
             CornersInLocal(cell, v, out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl);
-            Rect r = Rect.FromMinMax(Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl)), Vector2.Max(Vector2.Max(bl, br), Vector2.Max(tr, tl)));
+            Rect r = Rect.Around(bl, br, tr, tl);
             bounds = any ? bounds.Union(r) : r;
             any = true;
         }
@@ -244,17 +244,6 @@ public sealed class TileLayerRenderer : Renderer
                 return true;
         }
         return false;
-    }
-
-    private static Color Multiply(Color x, Color y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
-
-    private static Rect TransformBounds(Rect r, Matrix3x2 m)
-    {
-        Vector2 a = Vector2.Transform(r.Min, m);
-        Vector2 b = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
-        Vector2 c = Vector2.Transform(r.Max, m);
-        Vector2 d = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
-        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>Where a cell comes in the map's render order ("right-down" unless the map says otherwise).</summary>
