@@ -6,7 +6,8 @@ using Kesto.Engine;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Bench.Level;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 using Kesto.Tests.Tmx;
 
 namespace Kesto.Bench.Tmx;

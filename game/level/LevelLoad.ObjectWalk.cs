@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Xml.Linq;
 using Kesto.Engine;
 using Kesto.Game.Flow;
-using Kesto.Game.Level.Tmx;
 using Kesto.Game.Objects;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 using V = Kesto.Game.Level.MapVocabulary;
 
 namespace Kesto.Game.Level;
@@ -23,7 +24,7 @@ public sealed partial class LevelLoad
         XElement root;
         try
         {
-            root = TmxSourceFile.Parse(_Map, MapResourceName(levelIndex), null).Root;
+            root = TmxReader.ParseXml(_Map, MapResourceName(levelIndex));
         }
         catch (TmxFormatException e)
         {
@@ -57,30 +58,52 @@ public sealed partial class LevelLoad
 
     private void WalkLayer(string layerName, XElement layer)
     {
-        switch (layerName)
+        switch (V.FindLayer(layerName)?.Kind)
         {
-            case V.PlayerLayer: ForEachObject(layer, PlacePlayer); break;
-            case V.CheckpointLayer: ForEachObject(layer, () => Place(checkPointPre, nameof(checkPointPre))); break;
-            case V.FinishLayer: ForEachObject(layer, () => Place(finishPre, nameof(finishPre))); break;
-            case V.CoinsLayer: ForEachObject(layer, () => Place(coinPre, nameof(coinPre))); break;
-            case V.StandDestroyBlocksLayer: ForEachObject(layer, () => Place(standDestroyPre, nameof(standDestroyPre))); break;
-            case V.TrampolineLayer: ForEachObject(layer, () => Place(trampOlinePre, nameof(trampOlinePre))); break;
-            case V.EnemiesObstaclesLayer: ForEachObject(layer, PlaceEnemyObstacle); break;
-            case V.PlatformVerticalLayer:
-            case V.PlatformVerticalMultipleLayer:
-            case V.PlatformMotorLayer:
-            case V.PlatformMotorBigLayer:
-                ForEachObject(layer, () => Place(verticalMovingPlatform, nameof(verticalMovingPlatform)));
+            case MapLayerKind.Objects:
+                if (ObjectPlacement(layerName) is { } place) ForEachObject(layer, place);
                 break;
-            case V.PlatformHorizontalLayer: ForEachObject(layer, () => Place(horizontalMovingPlatform, nameof(horizontalMovingPlatform))); break;
-            case V.PlatformGravityLayer: ForEachObject(layer, () => Place(gravityPlatform, nameof(gravityPlatform))); break;
-            case V.PlatformZigzagLayer: ForEachObject(layer, () => Place(zigzagMovingPlatform, nameof(zigzagMovingPlatform))); break;
-            case V.DestroyableBlocksLayer: ForEachProperties(layer, PlaceDestroyableBlock); break;
-            case V.BonusBlocksLayer: ForEachProperties(layer, PlaceBonusBlock); break;
-            case V.HiddenBonusLevelLayer: ForEachProperties(layer, PlaceBonusRoomPoint); break;
-            case V.EnemiesLayer: ForEachProperties(layer, PlaceEnemies); break;
+            case MapLayerKind.Properties:
+                if (PropertiesPlacement(layerName) is { } step) ForEachProperties(layer, step);
+                break;
         }
     }
+
+    /// <summary>What one object of a layer read object by object places.</summary>
+    private Action? ObjectPlacement(string layerName) => layerName switch
+    {
+        V.PlayerLayer => PlacePlayer,
+        V.CheckpointLayer => () => Place(checkPointPre, nameof(checkPointPre)),
+        V.FinishLayer => () => Place(finishPre, nameof(finishPre)),
+        V.CoinsLayer => () => Place(coinPre, nameof(coinPre)),
+        V.StandDestroyBlocksLayer => () => Place(standDestroyPre, nameof(standDestroyPre)),
+        V.TrampolineLayer => () => Place(trampOlinePre, nameof(trampOlinePre)),
+        V.EnemiesObstaclesLayer => PlaceEnemyObstacle,
+        V.PlatformVerticalLayer or V.PlatformVerticalMultipleLayer or V.PlatformMotorLayer or V.PlatformMotorBigLayer =>
+            () => Place(verticalMovingPlatform, nameof(verticalMovingPlatform)),
+        V.PlatformHorizontalLayer => () => Place(horizontalMovingPlatform, nameof(horizontalMovingPlatform)),
+        V.PlatformGravityLayer => () => Place(gravityPlatform, nameof(gravityPlatform)),
+        V.PlatformZigzagLayer => () => Place(zigzagMovingPlatform, nameof(zigzagMovingPlatform)),
+        _ => null,
+    };
+
+    /// <summary>What one properties element of a layer read by its properties places.</summary>
+    private Action<XElement>? PropertiesPlacement(string layerName) => layerName switch
+    {
+        V.DestroyableBlocksLayer => PlaceDestroyableBlock,
+        V.BonusBlocksLayer => PlaceBonusBlock,
+        V.HiddenBonusLevelLayer => PlaceBonusRoomPoint,
+        V.EnemiesLayer => PlaceEnemies,
+        _ => null,
+    };
+
+    /// <summary>True when every layer of the vocabulary read object by object or by properties has a placement here.</summary>
+    internal bool PlacesEveryLayer() => V.Layers.All(l => l.Kind switch
+    {
+        MapLayerKind.Objects => ObjectPlacement(l.Name) is not null,
+        MapLayerKind.Properties => PropertiesPlacement(l.Name) is not null,
+        _ => true,
+    });
 
     /// <summary>Runs <paramref name="action"/> for every object of the layer, with the grid position set.</summary>
     private void ForEachObject(XElement layer, Action action)
@@ -125,7 +148,7 @@ public sealed partial class LevelLoad
                 return true;
             }
         }
-        Log.Error($"Level {levelIndex}, line {TmxSourceFile.LineOf(obj)}: object {attribute}=\"{text}\" is not a usable coordinate; the object is skipped.");
+        Log.Error($"Level {levelIndex}, line {TmxReader.LineOf(obj)}: object {attribute}=\"{text}\" is not a usable coordinate; the object is skipped.");
         return false;
     }
 

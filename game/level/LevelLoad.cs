@@ -3,7 +3,8 @@ using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Game.Level;
 
@@ -157,8 +158,8 @@ public sealed partial class LevelLoad : Behaviour
     /// <summary>The map exists: collider layers first, then the object walk.</summary>
     public void OnMapLoaded(BuiltMap map)
     {
-        MapColliders.Generate(map, MapVocabulary.PhysicsLayer, isTrigger: true, tileObjectEllipsePrecision);
-        MapColliders.Generate(map, MapVocabulary.TrapLayer, isTrigger: true, tileObjectEllipsePrecision);
+        var colliders = new MapColliderOptions(PhysicsLayers.Platforms, IsTrigger: true, tileObjectEllipsePrecision, MapVocabulary.NoColliderType);
+        foreach (var layer in MapVocabulary.ColliderLayers) MapColliders.Generate(map, layer, colliders);
         WalkObjects(map);
     }
 }

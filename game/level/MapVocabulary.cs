@@ -87,18 +87,6 @@ public static class MapVocabulary
     public const string TrapLayer = "trap";
     public const string NoColliderType = "NoCollider";
 
-    // The same words grouped the way the map checker looks them up.
-    public static readonly IReadOnlyList<string> ColliderLayers = [PhysicsLayer, TrapLayer];
-
-    public static readonly IReadOnlyList<string> SimpleLayers =
-    [
-        PlayerLayer, CheckpointLayer, FinishLayer, CoinsLayer, StandDestroyBlocksLayer, TrampolineLayer, EnemiesObstaclesLayer,
-        PlatformVerticalLayer, PlatformVerticalMultipleLayer, PlatformMotorLayer, PlatformMotorBigLayer,
-        PlatformHorizontalLayer, PlatformGravityLayer, PlatformZigzagLayer,
-    ];
-
-    public static readonly IReadOnlyList<string> PropertyLayers = [DestroyableBlocksLayer, BonusBlocksLayer, HiddenBonusLevelLayer, EnemiesLayer];
-
     public static readonly IReadOnlyList<string> BlockSpriteValues = [BlockSprite0, BlockSprite1, BlockSprite2];
 
     public static readonly IReadOnlyList<string> ItemValues = [ItemCoin, ItemStar, ItemMushroom, ItemFlower];
@@ -111,4 +99,36 @@ public static class MapVocabulary
         EnemyWorm, EnemySnail, EnemyFrog, EnemyVBird, EnemyCactus, EnemyCrab, EnemyOctopus, EnemyBird, EnemySkeleton,
         EnemyChain, EnemySaw, EnemyFireball, EnemySpider, EnemyTurtle, EnemyFlyingFish, EnemyHedgehog, EnemySeaFish,
     ];
+
+    /// <summary>
+    /// Every layer the level builder reads, with how it reads it and, for the layers chosen by
+    /// their objects' custom properties, which properties and values mean something. The object
+    /// walk dispatches on it and the map checker checks against it, so a new layer or value is
+    /// added here once.
+    /// </summary>
+    public static readonly IReadOnlyList<MapLayer> Layers =
+    [
+        Objects(PlayerLayer), Objects(CheckpointLayer), Objects(FinishLayer), Objects(CoinsLayer),
+        Objects(StandDestroyBlocksLayer), Objects(TrampolineLayer), Objects(EnemiesObstaclesLayer),
+        Objects(PlatformVerticalLayer), Objects(PlatformVerticalMultipleLayer), Objects(PlatformMotorLayer),
+        Objects(PlatformMotorBigLayer), Objects(PlatformHorizontalLayer), Objects(PlatformGravityLayer),
+        Objects(PlatformZigzagLayer),
+        new(DestroyableBlocksLayer, MapLayerKind.Properties,
+            [new(BlockSpriteProperty, "block look", BlockSpriteValues), new(BlockItemProperty, "item", ItemValues)]),
+        new(BonusBlocksLayer, MapLayerKind.Properties, [new(BonusItemProperty, "item", ItemValues)]),
+        new(HiddenBonusLevelLayer, MapLayerKind.Properties, [new(null, "bonus-room point", HiddenValues)]),
+        new(EnemiesLayer, MapLayerKind.Properties, [new(null, "enemy", EnemyValues)]),
+        new(PhysicsLayer, MapLayerKind.Colliders, []),
+        new(TrapLayer, MapLayerKind.Colliders, []),
+    ];
+
+    private static readonly Dictionary<string, MapLayer> ByName = Layers.ToDictionary(l => l.Name, StringComparer.Ordinal);
+
+    /// <summary>The layer the builder reads under exactly this name, or null.</summary>
+    public static MapLayer? FindLayer(string name) => ByName.GetValueOrDefault(name);
+
+    /// <summary>The collider layers, in the order they are built.</summary>
+    public static IEnumerable<string> ColliderLayers => Layers.Where(l => l.Kind == MapLayerKind.Colliders).Select(l => l.Name);
+
+    private static MapLayer Objects(string name) => new(name, MapLayerKind.Objects, []);
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Kesto.ArtGen.Tiles;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Tests.Art;
 

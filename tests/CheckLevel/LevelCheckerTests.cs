@@ -1,5 +1,5 @@
 using Kesto.CheckLevel;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 using Kesto.Tests.TileRender;
 
 namespace Kesto.Tests.CheckLevel;

@@ -4,8 +4,9 @@ using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Tests.Data;
-using static Kesto.Tests.Level.TestMaps;
+using Kesto.Tiled;
 using T = Kesto.Game.Level.TemplateValues;
+using static Kesto.Tests.Level.TestMaps;
 
 namespace Kesto.Tests.Level;
 

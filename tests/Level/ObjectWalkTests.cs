@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kesto.Game.Level;
 using Kesto.Game.Objects;
 using Kesto.Tests.Data;
 using static Kesto.Tests.Level.TestMaps;
@@ -82,6 +81,13 @@ public sealed class ObjectWalkTests : IDisposable
         _level.Build(Map(Layer(layer, Obj(64, 96), Obj(128, 96))));
 
         Assert.Equal([new Vector3(2, -3, 0), new Vector3(4, -3, 0)], _level.Placed(template).Select(o => o.Transform.Position));
+    }
+
+    [Fact]
+    public void Every_layer_of_the_map_vocabulary_has_a_placement_in_the_walk()
+    {
+        // The checker accepts every layer of the vocabulary; a layer the walk then ignores would place nothing silently.
+        Assert.True(_level.CreateBuilder().PlacesEveryLayer());
     }
 
     [Theory]

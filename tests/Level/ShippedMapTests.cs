@@ -2,8 +2,9 @@ using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
-using Kesto.Game.Level.Tmx;
 using Kesto.Tests.Data;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 using T = Kesto.Game.Level.TemplateValues;
 
 namespace Kesto.Tests.Level;
@@ -31,7 +32,7 @@ public sealed class ShippedMapTests : IDisposable
 
         Assert.DoesNotContain(_level.LogLines, l => l.Contains("cannot") || l.Contains("no template") || l.Contains("not a usable"));
         var root = builder.TiledMap!.Root;
-        Assert.Contains(Descendants(root), go => go.GetComponent<Kesto.Game.Level.TileLayerRenderer>() is { TileCount: > 0 });
+        Assert.Contains(Descendants(root), go => go.GetComponent<Kesto.Tiled.TileLayerRenderer>() is { TileCount: > 0 });
         foreach (var layer in MapVocabulary.ColliderLayers)
         {
             int shapes = source.FindLayer<TmxObjectGroup>(layer)?.Objects.Count(o => o.Type != MapVocabulary.NoColliderType && MapColliders.HasShape(o)) ?? 0;

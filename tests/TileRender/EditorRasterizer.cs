@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 using SkiaSharp;
 
 namespace Kesto.Tests.TileRender;

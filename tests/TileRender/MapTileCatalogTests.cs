@@ -1,6 +1,6 @@
 using Kesto.Engine;
-using Kesto.Game.Level;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Tests.TileRender;
 

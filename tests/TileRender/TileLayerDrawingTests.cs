@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
-using Kesto.Game.Level;
+using Kesto.Tiled;
 using static Kesto.Tests.TileRender.TileRenderFixtures;
 
 namespace Kesto.Tests.TileRender;

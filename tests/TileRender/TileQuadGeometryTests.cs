@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Tiled;
 using static Kesto.Tests.TileRender.TileRenderFixtures;
 
 namespace Kesto.Tests.TileRender;

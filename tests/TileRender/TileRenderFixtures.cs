@@ -1,7 +1,7 @@
 using System.Reflection;
 using Kesto.Engine;
-using Kesto.Game.Level;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Tests.TileRender;
 

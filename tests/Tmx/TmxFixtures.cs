@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Tests.Tmx;
 

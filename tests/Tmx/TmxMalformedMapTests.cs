@@ -1,5 +1,5 @@
 using System.Text;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Tests.Tmx;
 

@@ -1,4 +1,4 @@
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Tests.Tmx;
 

@@ -1,5 +1,6 @@
 using Kesto.Game.Level;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled;
+using Kesto.Tiled.Tmx;
 using V = Kesto.Game.Level.MapVocabulary;
 
 namespace Kesto.CheckLevel;
@@ -78,19 +79,19 @@ public static class LevelChecker
 
         private void CheckLayer(TmxLayer layer)
         {
-            bool known = V.SimpleLayers.Contains(layer.Name) || V.PropertyLayers.Contains(layer.Name) || V.ColliderLayers.Contains(layer.Name);
+            MapLayer? known = V.FindLayer(layer.Name);
             if (layer is not TmxObjectGroup group)
             {
-                if (known && layer is not TmxGroupLayer)
+                if (known is not null && layer is not TmxGroupLayer)
                     Add(Severity.Warning, FindingKind.LayerNotRead, layer.Line, layer, null, $"a {Kind(layer)} named like an object layer places nothing");
                 return;
             }
-            if (!known)
+            if (known is null)
             {
                 Add(Severity.Error, FindingKind.UnknownLayer, layer.Line, layer, null, "unknown object layer name; nothing in it is placed");
                 return;
             }
-            bool isCollider = V.ColliderLayers.Contains(layer.Name);
+            bool isCollider = known.Kind == MapLayerKind.Colliders;
             // The object walk only looks at the map's own children; colliders are found anywhere.
             if (layer.Parent is not null && !isCollider)
             {
@@ -105,8 +106,8 @@ public static class LevelChecker
                 CheckPosition(layer, obj, isCollider);
                 if (isCollider)
                     CheckColliderShape(layer, obj);
-                else if (V.PropertyLayers.Contains(layer.Name))
-                    CheckProperties(layer, obj);
+                else if (known.Kind == MapLayerKind.Properties)
+                    CheckProperties(layer, known, obj);
                 else if (layer.Name == V.PlayerLayer)
                     _playerStarts++;
             }
@@ -126,7 +127,7 @@ public static class LevelChecker
                 Add(Severity.Error, FindingKind.OutsideMap, obj.Line, layer, obj, $"outside the map ({left}, {top}) to ({right}, {bottom})");
         }
 
-        private void CheckProperties(TmxLayer layer, TmxObject obj)
+        private void CheckProperties(TmxLayer layer, MapLayer rules, TmxObject obj)
         {
             // The level builder reads the object's own properties only, never its template's.
             TmxProperties own = obj.OwnProperties;
@@ -146,50 +147,33 @@ public static class LevelChecker
                 Add(Severity.Error, FindingKind.NothingPlaced, obj.Line, layer, obj, "object has no properties, so nothing is placed");
                 return;
             }
-            switch (layer.Name)
+            foreach (TmxProperty p in own)
             {
-                case V.DestroyableBlocksLayer:
-                    foreach (TmxProperty p in own)
-                    {
-                        if (p.Name == V.BlockSpriteProperty)
-                            ExpectValue(layer, obj, p, V.BlockSpriteValues, "block look");
-                        else if (p.Name == V.BlockItemProperty)
-                            ExpectValue(layer, obj, p, V.ItemValues, "item");
-                        else
-                            UnknownName(layer, obj, p, $"\"{V.BlockSpriteProperty}\" (look) or \"{V.BlockItemProperty}\" (item)");
-                    }
-                    break;
-                case V.BonusBlocksLayer:
-                    foreach (TmxProperty p in own)
-                    {
-                        if (p.Name == V.BonusItemProperty)
-                            ExpectValue(layer, obj, p, V.ItemValues, "item");
-                        else
-                            UnknownName(layer, obj, p, $"\"{V.BonusItemProperty}\" (item)");
-                    }
-                    break;
-                case V.HiddenBonusLevelLayer:
-                    foreach (TmxProperty p in own)
-                    {
-                        if (ExpectValue(layer, obj, p, V.HiddenValues, "bonus-room point"))
-                        {
-                            if (!_bonus.TryGetValue(p.Value, out var list))
-                                _bonus[p.Value] = list = [];
-                            list.Add((obj, layer));
-                        }
-                    }
-                    break;
-                case V.EnemiesLayer:
-                    foreach (TmxProperty p in own)
-                    {
-                        if (ExpectValue(layer, obj, p, V.EnemyValues, "enemy") && p.Value == V.EnemySeaFish && !_hasSeaFish)
-                        {
-                            _hasSeaFish = true;
-                            _firstSeaFish = obj;
-                            _seaFishLayer = layer;
-                        }
-                    }
-                    break;
+                if (rules.PropertyFor(p.Name) is not { } rule)
+                {
+                    string expected = string.Join(" or ", rules.Properties.Select(r => $"\"{r.Name}\" ({r.Meaning})"));
+                    Add(Severity.Error, FindingKind.UnknownProperty, obj.Line, layer, obj, $"property \"{p.Name}\" is not read here; expected {expected}");
+                    continue;
+                }
+                if (ExpectValue(layer, obj, p, rule.Values, rule.Meaning))
+                    NoteValue(layer, obj, p);
+            }
+        }
+
+        /// <summary>Remembers the values the whole-map checks need: the bonus-room points and the first sea fish.</summary>
+        private void NoteValue(TmxLayer layer, TmxObject obj, TmxProperty p)
+        {
+            if (layer.Name == V.HiddenBonusLevelLayer)
+            {
+                if (!_bonus.TryGetValue(p.Value, out var list))
+                    _bonus[p.Value] = list = [];
+                list.Add((obj, layer));
+            }
+            else if (layer.Name == V.EnemiesLayer && p.Value == V.EnemySeaFish && !_hasSeaFish)
+            {
+                _hasSeaFish = true;
+                _firstSeaFish = obj;
+                _seaFishLayer = layer;
             }
         }
 
@@ -202,9 +186,6 @@ public static class LevelChecker
             Add(Severity.Error, FindingKind.UnknownValue, obj.Line, layer, obj, $"property \"{p.Name}\" = \"{p.Value}\" is no {what}; {hint}");
             return false;
         }
-
-        private void UnknownName(TmxLayer layer, TmxObject obj, TmxProperty p, string expected) =>
-            Add(Severity.Error, FindingKind.UnknownProperty, obj.Line, layer, obj, $"property \"{p.Name}\" is not read here; expected {expected}");
 
         private void CheckBonusRoom()
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Kesto.Game.Level.Tmx;
+using Kesto.Tiled.Tmx;
 using Kesto.RenderMap;
 using SkiaSharp;
 
