@@ -6,6 +6,7 @@ using Kesto.Engine;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
+using Kesto.Game.Scenes.Templates;
 using Kesto.Tiled;
 using Kesto.Tiled.Tmx;
 

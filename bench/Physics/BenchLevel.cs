@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Bench.Physics;
 
@@ -19,7 +20,7 @@ internal static class BenchLevel
         void Tile(float x, float y)
         {
             var go = scene.CreateObject("tile", new Vector3(x + 0.5f, y + 0.5f, 0));
-            go.Layer = PhysicsLayers.Platforms;
+            go.Layer = GameLayers.Platforms;
             go.IsStatic = true;
             go.AddComponent<BoxCollider2D>(c => c.Size = Vector2.One);
             count++;
@@ -44,7 +45,7 @@ internal static class BenchLevel
         for (int s = 0; s < width / 15; s++)
         {
             var go = scene.CreateObject("slope", new Vector3(r.Range(0, width - 4), 2, 0));
-            go.Layer = PhysicsLayers.Platforms;
+            go.Layer = GameLayers.Platforms;
             go.IsStatic = true;
             go.AddComponent<PolygonCollider2D>(c => c.Points = [new(0, 0), new(4, 0), new(4, 2)]);
             count++;
@@ -52,7 +53,7 @@ internal static class BenchLevel
         for (int e = 0; e < width / 12; e++)
         {
             var go = scene.CreateObject("oneway", new Vector3(r.Range(0, width - 4), r.Range(5, height - 2), 0));
-            go.Layer = PhysicsLayers.OneWayPlatforms;
+            go.Layer = GameLayers.OneWayPlatforms;
             go.IsStatic = true;
             go.AddComponent<EdgeCollider2D>(c => c.Points = [new(0, 0), new(4, 0)]);
             count++;

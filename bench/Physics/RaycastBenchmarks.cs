@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Bench.Physics;
 
@@ -29,11 +30,11 @@ public class RaycastBenchmarks
         for (int i = 0; i < 20; i++)
         {
             var enemy = scene.CreateObject("enemy", new Vector3(r.Range(0f, 300f), 2.5f, 0));
-            enemy.Layer = PhysicsLayers.Enemies;
+            enemy.Layer = GameLayers.Enemies;
             enemy.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.9f, 0.9f));
         }
         _world = scene.Physics;
-        _mask = LayerMask.GetMask("Platforms", "OneWayPlatforms", "Enemies");
+        _mask = LayerMask.FromLayer(GameLayers.Platforms) | LayerMask.FromLayer(GameLayers.OneWayPlatforms) | LayerMask.FromLayer(GameLayers.Enemies);
         for (int i = 0; i < RayCount; i++)
         {
             _origins[i] = new Vector2(r.Range(0f, 300f), r.Range(1.5f, 19f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Bench.Physics;
 
@@ -37,7 +38,7 @@ public class TriggerPassBenchmarks
         {
             _home[i] = new Vector2(r.Range(0f, 700f), r.Range(1f, 12f));
             var go = scene.CreateObject("mover", new Vector3(_home[i], 0));
-            go.Layer = i % 2 == 0 ? PhysicsLayers.Enemies : PhysicsLayers.Items;
+            go.Layer = i % 2 == 0 ? GameLayers.Enemies : GameLayers.Items;
             go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.9f, 0.9f); c.IsTrigger = true; });
             go.AddComponent<Listener>();
             _movers[i] = go.Transform;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 
 namespace Kesto.Bench.Player;
 
@@ -47,7 +49,7 @@ public static class BenchLevel
                 if (!solid) continue;
                 var go = scene.CreateObject("tile", new Vector3(x + 0.5f, y + 0.5f, 0f));
                 go.IsStatic = true;
-                go.Layer = PhysicsLayers.Platforms;
+                go.Layer = GameLayers.Platforms;
                 go.AddComponent<BoxCollider2D>();
                 count++;
             }
@@ -60,7 +62,7 @@ public static class BenchLevel
     public static BriskController Walker(Scene scene, float x, float y, float speed)
     {
         var go = scene.CreateObject("walker", new Vector3(x, y + 0.5f, 0f));
-        go.Layer = PhysicsLayers.Enemies;
+        go.Layer = GameLayers.Enemies;
         go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.9f, 1f));
         var c = go.AddComponent<BriskController>(c =>
         {

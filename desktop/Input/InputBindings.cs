@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Desktop.Input;
 
@@ -34,11 +35,11 @@ public sealed class InputBindings
             [MoveRight] = ["Right", "D"],
             [MoveUp] = ["Up", "W"],
             [MoveDown] = ["Down", "S"],
-            [VirtualInput.Jump] = ["Space", "Z", "W", "Up"],
-            [VirtualInput.Run] = ["LeftShift", "RightShift", "X"],
-            [VirtualInput.Down] = ["S", "Down"],
-            [VirtualInput.Fire] = ["LeftControl", "RightControl", "C", "F"],
-            [VirtualInput.Pause] = ["P", "Pause"],
+            [GameButtons.Jump] = ["Space", "Z", "W", "Up"],
+            [GameButtons.Run] = ["LeftShift", "RightShift", "X"],
+            [GameButtons.Down] = ["S", "Down"],
+            [GameButtons.Fire] = ["LeftControl", "RightControl", "C", "F"],
+            [GameButtons.Pause] = ["P", "Pause"],
             [NavigationButtons.Up] = ["Up", "W"],
             [NavigationButtons.Down] = ["Down", "S"],
             [NavigationButtons.Left] = ["Left", "A"],
@@ -52,11 +53,11 @@ public sealed class InputBindings
             [MoveRight] = ["DPadRight"],
             [MoveUp] = ["DPadUp"],
             [MoveDown] = ["DPadDown"],
-            [VirtualInput.Jump] = ["A"],
-            [VirtualInput.Run] = ["X"],
-            [VirtualInput.Down] = ["DPadDown"],
-            [VirtualInput.Fire] = ["B", "RightTrigger"],
-            [VirtualInput.Pause] = ["Start"],
+            [GameButtons.Jump] = ["A"],
+            [GameButtons.Run] = ["X"],
+            [GameButtons.Down] = ["DPadDown"],
+            [GameButtons.Fire] = ["B", "RightTrigger"],
+            [GameButtons.Pause] = ["Start"],
             [NavigationButtons.Up] = ["DPadUp"],
             [NavigationButtons.Down] = ["DPadDown"],
             [NavigationButtons.Left] = ["DPadLeft"],

@@ -3,22 +3,17 @@ using System.Numerics;
 namespace Kesto.Engine;
 
 /// <summary>
-/// Named virtual buttons ("Jump", "Run", "Down", "Fire", and any the host adds) with
-/// went-down / held / went-up edges for the current frame, plus the horizontal and
-/// vertical move values. The host fills an <see cref="InputFrame"/> each frame.
+/// Named virtual buttons (the game's own and the menus' <see cref="NavigationButtons"/>) with
+/// went-down / held / went-up edges for the current frame, plus the horizontal and vertical
+/// move values. A button exists once anything names it. The host fills an
+/// <see cref="InputFrame"/> each frame.
 /// </summary>
 public sealed class VirtualInput
 {
-    public const string Jump = "Jump";
-    public const string Run = "Run";
-    public const string Down = "Down";
-    public const string Fire = "Fire";
-    public const string Pause = "Pause";
-
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly List<string> _names = new();
-    private bool[] _held = new bool[8];
-    private bool[] _wasHeld = new bool[8];
+    private bool[] _held = new bool[16];
+    private bool[] _wasHeld = new bool[16];
     private readonly InputFrame _frame;
     private readonly List<PointerState> _pointers = new();
     private readonly List<PointerState> _lastPointers = new();
@@ -26,7 +21,7 @@ public sealed class VirtualInput
     public VirtualInput()
     {
         _frame = new InputFrame(this);
-        foreach (var n in new[] { Jump, Run, Down, Fire, Pause }) IndexOf(n);
+        foreach (var n in NavigationButtons.All) IndexOf(n);
     }
 
     /// <summary>Where the held states come from; null = nothing pressed.</summary>
@@ -118,7 +113,7 @@ public sealed class VirtualInput
 public sealed class InputFrame
 {
     private readonly VirtualInput _input;
-    private bool[] _held = new bool[8];
+    private bool[] _held = new bool[16];
     private readonly List<(int Id, Vector2 Position, bool Pressed)> _pointers = new();
 
     internal InputFrame(VirtualInput input) => _input = input;

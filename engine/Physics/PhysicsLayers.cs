@@ -1,24 +1,42 @@
 namespace Kesto.Engine;
 
-/// <summary>The game's physics layers by number and name.</summary>
+/// <summary>
+/// Physics layer names by number. The engine itself names only layer 0, "Default"; a game names
+/// its own layers at start-up with <see cref="Name"/>. One table for the process: a layer means
+/// the same in every loop.
+/// </summary>
 public static class PhysicsLayers
 {
     public const int Default = 0;
-    public const int Platforms = 8;
-    public const int Player = 9;
-    public const int OneWayPlatforms = 10;
-    public const int MovingPlatforms = 11;
-    public const int Enemies = 12;
-    public const int EnemyShells = 13;
-    public const int MovingOneWayPlatforms = 14;
-    public const int Nothing = 15;
-    public const int Items = 16;
-    public const int Projectiles = 17;
 
-    private static readonly string[] Names = BuildNames();
+    /// <summary>Layers are numbered 0 to 31, one bit of a <see cref="LayerMask"/> each.</summary>
+    public const int Count = 32;
+
+    private static readonly string[] Names = NewTable();
+    private static readonly Lock Gate = new();
+
+    /// <summary>
+    /// Names <paramref name="layer"/>. Naming a layer again with the same name does nothing; another
+    /// name for a named layer, or a name another layer has, is a mistake and throws.
+    /// </summary>
+    public static void Name(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (Gate)
+        {
+            if (Names[layer] == name) return;
+            if (Names[layer].Length > 0)
+                throw new InvalidOperationException($"Layer {layer} is already named \"{Names[layer]}\"; it cannot become \"{name}\".");
+            int other = Find(name);
+            if (other >= 0) throw new InvalidOperationException($"\"{name}\" already names layer {other}; it cannot name layer {layer} too.");
+            Names[layer] = name;
+        }
+    }
 
     /// <summary>Name of a layer number; the empty string for unnamed or out-of-range layers.</summary>
-    public static string NameOf(int layer) => (uint)layer < 32 ? Names[layer] : "";
+    public static string NameOf(int layer) => (uint)layer < Count ? Names[layer] : "";
 
     /// <summary>Layer number of a name (exact spelling), or -1.</summary>
     public static int Find(string? name)
@@ -29,21 +47,11 @@ public static class PhysicsLayers
         return -1;
     }
 
-    private static string[] BuildNames()
+    private static string[] NewTable()
     {
-        var names = new string[32];
+        var names = new string[Count];
         Array.Fill(names, "");
         names[Default] = "Default";
-        names[Platforms] = "Platforms";
-        names[Player] = "Player";
-        names[OneWayPlatforms] = "OneWayPlatforms";
-        names[MovingPlatforms] = "MovingPlatforms";
-        names[Enemies] = "Enemies";
-        names[EnemyShells] = "EnemyShells";
-        names[MovingOneWayPlatforms] = "MovingOneWayPlatforms";
-        names[Nothing] = "Nothing";
-        names[Items] = "Items";
-        names[Projectiles] = "Projectiles";
         return names;
     }
 }

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Flow;
 
@@ -57,7 +58,7 @@ public sealed class UIManager : Behaviour
     protected override void OnFrame()
     {
         if (Showing == ResultScreen.None) return;
-        if (Input.GetButtonDown(VirtualInput.Jump) || Input.GetButtonDown(VirtualInput.Fire)) Loop.LoadScene(replayScene);
+        if (Input.GetButtonDown(GameButtons.Jump) || Input.GetButtonDown(GameButtons.Fire)) Loop.LoadScene(replayScene);
     }
 
     public void SetHeart(int _heart)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Tiled;
@@ -158,7 +159,7 @@ public sealed partial class LevelLoad : Behaviour
     /// <summary>The map exists: collider layers first, then the object walk.</summary>
     public void OnMapLoaded(BuiltMap map)
     {
-        var colliders = new MapColliderOptions(PhysicsLayers.Platforms, IsTrigger: true, tileObjectEllipsePrecision, MapVocabulary.NoColliderType);
+        var colliders = new MapColliderOptions(GameLayers.Platforms, IsTrigger: true, tileObjectEllipsePrecision, MapVocabulary.NoColliderType);
         foreach (var layer in MapVocabulary.ColliderLayers) MapColliders.Generate(map, layer, colliders);
         WalkObjects(map);
     }

@@ -9,7 +9,7 @@ namespace Kesto.Game.Objects;
 /// back and forth, at a constant speed or easing out, waiting at points that have a delay.
 /// Riders read <see cref="CurrentSpeed"/> to be carried along.
 /// </summary>
-public class PathMovement : Behaviour
+public class PathMovement : Behaviour, IRideablePlatform
 {
     public enum PossibleMovementType { ConstantSpeed = 0, EaseOut = 1 }
 
@@ -54,6 +54,9 @@ public class PathMovement : Behaviour
 
     /// <summary>List index of the current target point.</summary>
     public int CurrentIndex => _currentIndex;
+
+    /// <summary>A platform removed from the level drops its rider instead of dragging it on.</summary>
+    public bool IsRideable => !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected override void OnFirstFrame()
     {

@@ -8,10 +8,12 @@ namespace Kesto.Game.Objects;
 /// A surface with its own grip (read by the controller standing on it) that can also push
 /// controllers staying in its trigger.
 /// </summary>
-public sealed class SurfaceModifier : Behaviour
+public sealed class SurfaceModifier : Behaviour, IGroundSurface
 {
     /// <summary>Ground friction: above 1 divides the walking speed, between 0 and 1 makes it slippery.</summary>
     public float Friction;
+
+    float IGroundSurface.Friction => Friction;
 
     /// <summary>Horizontal push per step, and the height of an upward launch.</summary>
     public Vector2 AddedForce;

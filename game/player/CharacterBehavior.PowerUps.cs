@@ -286,7 +286,7 @@ public partial class CharacterBehavior : CanTakeDamage
             _overrideBehaviorParameters = null;
             BehaviorState.Diving = false;
         }
-        if (obj.Tag == "EnemyObstacle") obj.Layer = PhysicsLayers.Platforms;
+        if (obj.Tag == "EnemyObstacle") obj.Layer = GameLayers.Platforms;
     }
 
     private void FlickerChildren(Color color, float speed, float duration)
@@ -296,8 +296,8 @@ public partial class CharacterBehavior : CanTakeDamage
 
     private void SetEnemyContacts(bool on)
     {
-        Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.Enemies, !on);
-        Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.EnemyShells, !on);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Enemies, !on);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.EnemyShells, !on);
     }
 
     /// <summary>Big or small, keeping the facing (sign of x) and z.</summary>

@@ -167,10 +167,10 @@ public partial class CharacterBehavior : Behaviour
         var s = _controller.StandingOn;
         if (s is null) return;
         if (s.Transform.Parent?.GameObject.Name == "trap") return;
-        if (s.Layer != PhysicsLayers.Platforms || s.Tag == "ClearingTile") return;
+        if (s.Layer != GameLayers.Platforms || s.Tag == "ClearingTile") return;
         var bounds = _controller._rayBoundsRectangle;
         var hit = VelDebug.RayCast(Physics, bounds.Center, -Vector2.UnitY, bounds.Height / 2f + 0.1f,
-            LayerMask.FromLayer(PhysicsLayers.Platforms), Color.Yellow, _controller.Parameters.DrawRaycastsGizmos);
+            LayerMask.FromLayer(GameLayers.Platforms), Color.Yellow, _controller.Parameters.DrawRaycastsGizmos);
         if (!hit || hit.Collider!.GameObject.Tag == "Moving") return;
         var level = LevelManager.Instance;
         if (level is not null) level.currentCheckPoint = Transform.Position;
@@ -350,7 +350,7 @@ public partial class CharacterBehavior : Behaviour
         }
 
         if (_verticalMove >= 0f && c.IsGrounded
-            && (standingLayer == PhysicsLayers.MovingPlatforms || standingLayer == PhysicsLayers.MovingOneWayPlatforms))
+            && (standingLayer == GameLayers.MovingPlatforms || standingLayer == GameLayers.MovingOneWayPlatforms))
         {
             StartSequence(_controller.DisableCollisionsWithMovingPlatforms(MovingPlatformsJumpCollisionOffDuration));
             _controller.DetachFromMovingPlatform();

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 
 namespace Kesto.Game.Player;
@@ -53,30 +54,30 @@ public sealed class InputManager : Behaviour
         var player = _player;
         var state = player.BehaviorState;
         if (state.InButtonActivatedZone && state.ButtonActivatedZone is not null && !state.IsDead && !state.Firing
-            && !state.Dashing && Input.GetButtonDown(VirtualInput.Jump))
+            && !state.Dashing && Input.GetButtonDown(GameButtons.Jump))
             state.ButtonActivatedZone.TriggerButtonAction();
 
-        if (Input.GetButtonDown(VirtualInput.Run) || Input.GetButton(VirtualInput.Run)) player.RunStart();
-        if (Input.GetButtonUp(VirtualInput.Run)) player.RunStop();
+        if (Input.GetButtonDown(GameButtons.Run) || Input.GetButton(GameButtons.Run)) player.RunStart();
+        if (Input.GetButtonUp(GameButtons.Run)) player.RunStop();
 
-        if (Input.GetButtonDown(VirtualInput.Jump) && !state.InButtonActivatedZone) player.JumpStart();
-        if (Input.GetButtonUp(VirtualInput.Jump)) player.JumpStop();
+        if (Input.GetButtonDown(GameButtons.Jump) && !state.InButtonActivatedZone) player.JumpStart();
+        if (Input.GetButtonUp(GameButtons.Jump)) player.JumpStop();
 
-        if (Input.GetButtonDown(VirtualInput.Down)) player.GoEnter();
+        if (Input.GetButtonDown(GameButtons.Down)) player.GoEnter();
 
         var shoot = player.GetComponent<CharacterShoot>();
         if (shoot is null) return;
         bool byCoin = player.currentState != STATE.FLOWER;
         if (!byCoin)
         {
-            if (Input.GetButtonDown(VirtualInput.Fire)) shoot.ShootOnce(false);
+            if (Input.GetButtonDown(GameButtons.Fire)) shoot.ShootOnce(false);
         }
         else
         {
             if (!KestoContext.canShoot) return;
-            if (Input.GetButtonDown(VirtualInput.Fire)) shoot.ShootOnce(true);
+            if (Input.GetButtonDown(GameButtons.Fire)) shoot.ShootOnce(true);
         }
-        if (Input.GetButton(VirtualInput.Fire)) shoot.ShootStart(byCoin);
+        if (Input.GetButton(GameButtons.Fire)) shoot.ShootStart(byCoin);
     }
 
     private CharacterBehavior? FindPlayer()

@@ -24,6 +24,20 @@ public static class PlayerAnimations
 
     public static readonly string[] StateNames = [Idle, Walk, Run, Jump, Fall, Crouch, WallCling, Dangle, Dead];
 
+    /// <summary>Every parameter the movement and the power-ups set on the animator.</summary>
+    public static readonly (string Name, AnimatorParameterType Type)[] AnimatorParameters =
+    [
+        ("Grounded", AnimatorParameterType.Bool), ("Speed", AnimatorParameterType.Float), ("vSpeed", AnimatorParameterType.Float),
+        ("Running", AnimatorParameterType.Bool), ("Dashing", AnimatorParameterType.Bool), ("Crouching", AnimatorParameterType.Bool),
+        ("LookingUp", AnimatorParameterType.Bool), ("WallClinging", AnimatorParameterType.Bool), ("Jetpacking", AnimatorParameterType.Bool),
+        ("Diving", AnimatorParameterType.Bool), ("LadderClimbing", AnimatorParameterType.Bool), ("LadderClimbingSpeed", AnimatorParameterType.Float),
+        ("FiringStop", AnimatorParameterType.Bool), ("Firing", AnimatorParameterType.Bool), ("FiringDirection", AnimatorParameterType.Int),
+        ("MeleeAttacking", AnimatorParameterType.Bool), ("Jumping", AnimatorParameterType.Bool), ("DoubleJumping", AnimatorParameterType.Bool),
+        ("JustStartedJumping", AnimatorParameterType.Bool), ("CollidingLeft", AnimatorParameterType.Bool), ("CollidingRight", AnimatorParameterType.Bool),
+        ("Dangling", AnimatorParameterType.Bool), ("Flower", AnimatorParameterType.Bool), ("Mushroom", AnimatorParameterType.Bool),
+        ("Die", AnimatorParameterType.Bool),
+    ];
+
     // Base cycle lengths, at the walk and run speeds; PlayerAnimationPace stretches them to the real speed.
     public const float WalkCycleSeconds = 0.46f;
     public const float RunCycleSeconds = 0.36f;
@@ -53,7 +67,7 @@ public static class PlayerAnimations
     {
         var clips = CreateClips(art);
         var c = new AnimatorController();
-        foreach (var (name, type) in PlayerTemplate.AnimatorParameters) c.Parameter(name, type);
+        foreach (var (name, type) in AnimatorParameters) c.Parameter(name, type);
         foreach (var name in StateNames) c.State(name, clips[name]);
         c.StartIn(Idle);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Player;
 
@@ -62,5 +63,5 @@ public static class PlayerTuning
     public static readonly Vector3 MuzzleOffset = new(0.6f, 0.9f, 0f);
 
     public static LayerMask FireballMask =>
-        LayerMask.FromLayer(PhysicsLayers.Platforms) | LayerMask.FromLayer(PhysicsLayers.Enemies) | LayerMask.FromLayer(PhysicsLayers.EnemyShells);
+        LayerMask.FromLayer(GameLayers.Platforms) | LayerMask.FromLayer(GameLayers.Enemies) | LayerMask.FromLayer(GameLayers.EnemyShells);
 }

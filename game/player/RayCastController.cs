@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Common;
-using Kesto.Game.Objects;
 
 namespace Kesto.Game.Player;
 
@@ -52,7 +51,7 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
     protected Transform _transform = null!;
     protected BoxCollider2D _boxCollider = null!;
     protected LayerMask _platformMaskSave;
-    protected PathMovement? _movingPlatform;
+    protected IRideablePlatform? _movingPlatform;
     protected float _movingPlatformCurrentGravity;
 
     /// <summary>The collider's world box (min x, min y, width, height) as of the last update.</summary>
@@ -79,7 +78,7 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
     public Vector2 ForcesApplied { get; private set; }
 
     /// <summary>The platform being ridden, if any.</summary>
-    public PathMovement? MovingPlatform => _movingPlatform;
+    public IRideablePlatform? MovingPlatform => _movingPlatform;
 
     /// <summary>Extra inset of the side rays and shortening of the ceiling probe.</summary>
     protected abstract float SideInset { get; }
@@ -212,7 +211,7 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
     {
         if (_movingPlatform is null) return;
         // A platform that was removed from the level drops its rider instead of dragging it on.
-        if (_movingPlatform.IsDestroyed || !_movingPlatform.GameObject.ActiveInHierarchy)
+        if (!_movingPlatform.IsRideable)
         {
             DetachFromMovingPlatform();
             return;
@@ -364,10 +363,10 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
         if (!State.WasGroundedLastFrame && _speed.Y > 0f) _newPosition.Y += _speed.Y * dt;
         if (MathF.Abs(_newPosition.Y) < _smallValue) _newPosition.Y = 0f;
 
-        var surface = standingOn.GetComponent<SurfaceModifier>();
+        var surface = standingOn.GetComponent<IGroundSurface>();
         if (surface is not null) _friction = surface.Friction;
 
-        var platform = standingOn.GetComponent<PathMovement>();
+        var platform = standingOn.GetComponent<IRideablePlatform>();
         if (platform is not null && State.IsGrounded) _movingPlatform = platform;
     }
 
@@ -498,7 +497,7 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
 
     /// <summary>Whether <paramref name="layer"/> holds platforms that are passed from below.</summary>
     public static bool IsOneWayLayer(int layer) =>
-        layer == PhysicsLayers.OneWayPlatforms || layer == PhysicsLayers.MovingOneWayPlatforms;
+        layer == GameLayers.OneWayPlatforms || layer == GameLayers.MovingOneWayPlatforms;
 
     /// <summary>Unsigned angle in degrees between a normal and straight up.</summary>
     private static float AngleFromUp(Vector2 normal)

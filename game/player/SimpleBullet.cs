@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
-using Kesto.Game.Objects;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Player;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.UI;
 
@@ -117,8 +118,8 @@ public sealed class TouchControls : Behaviour
             // Letting go hands the direction back to the keys, if one is held.
             InputManager?.SetMovementLeft(touch != 0 ? touch : Math.Sign(Input.Horizontal));
         }
-        if (IsDown(JumpButton)) Input.Hold(VirtualInput.Jump);
-        if (IsDown(FireButton)) Input.Hold(VirtualInput.Fire);
+        if (IsDown(JumpButton)) Input.Hold(GameButtons.Jump);
+        if (IsDown(FireButton)) Input.Hold(GameButtons.Fire);
     }
 
     /// <summary>A direction held when the controls go away must not keep the player walking.</summary>

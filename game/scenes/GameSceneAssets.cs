@@ -1,7 +1,7 @@
 using Kesto.Engine;
 using Kesto.Game.Level;
-using Kesto.Game.Objects;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 using Kesto.Game.UI;
 
 namespace Kesto.Game.Scenes;

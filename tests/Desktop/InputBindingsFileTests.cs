@@ -1,5 +1,6 @@
 using Kesto.Desktop.Input;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Tests.Content;
 using Kesto.Tests.Storage;
 
@@ -14,9 +15,9 @@ public class InputBindingsFileTests
         var first = InputBindingsFile.LoadOrCreate(dir.Path);
         Assert.True(File.Exists(dir.File(InputBindingsFile.FileName)));
         var again = InputBindingsFile.LoadOrCreate(dir.Path);
-        Assert.Equal(first.Keyboard[VirtualInput.Jump], again.Keyboard[VirtualInput.Jump]);
-        Assert.Equal(["Space", "Z", "W", "Up"], again.Keyboard[VirtualInput.Jump]);
-        Assert.Equal(["B", "RightTrigger"], again.GamePad[VirtualInput.Fire]);
+        Assert.Equal(first.Keyboard[GameButtons.Jump], again.Keyboard[GameButtons.Jump]);
+        Assert.Equal(["Space", "Z", "W", "Up"], again.Keyboard[GameButtons.Jump]);
+        Assert.Equal(["B", "RightTrigger"], again.GamePad[GameButtons.Fire]);
     }
 
     [Theory]
@@ -34,7 +35,7 @@ public class InputBindingsFileTests
 
         var bindings = InputBindingsFile.LoadOrCreate(dir.Path);
 
-        Assert.Equal(InputBindings.Defaults().Keyboard[VirtualInput.Jump], bindings.Keyboard[VirtualInput.Jump]);
+        Assert.Equal(InputBindings.Defaults().Keyboard[GameButtons.Jump], bindings.Keyboard[GameButtons.Jump]);
         Assert.Contains(log.Lines, l => l.Contains(path, StringComparison.Ordinal) && l.Contains("default controls", StringComparison.Ordinal));
         Assert.Equal(text, File.ReadAllText(path));
     }
@@ -48,9 +49,9 @@ public class InputBindingsFileTests
             { "keyboard": { "Jump": ["K"] }, "stickDeadZone": 7 }
             """);
         var b = InputBindingsFile.LoadOrCreate(dir.Path);
-        Assert.Equal(["K"], b.Keyboard[VirtualInput.Jump]);
-        Assert.Equal(InputBindings.Defaults().Keyboard[VirtualInput.Run], b.Keyboard[VirtualInput.Run]);
-        Assert.Equal(["Start"], b.GamePad[VirtualInput.Pause]);
+        Assert.Equal(["K"], b.Keyboard[GameButtons.Jump]);
+        Assert.Equal(InputBindings.Defaults().Keyboard[GameButtons.Run], b.Keyboard[GameButtons.Run]);
+        Assert.Equal(["Start"], b.GamePad[GameButtons.Pause]);
         Assert.Equal(0.95f, b.StickDeadZone);
     }
 }
@@ -70,7 +71,7 @@ public class InputBindingsNullEntryTests
 
         var input = new VirtualInput { Source = new KeysSource(mapper) };
         input.BeginFrame();
-        Assert.True(input.GetButton(text.Contains("gamePad") ? VirtualInput.Fire : VirtualInput.Jump));
+        Assert.True(input.GetButton(text.Contains("gamePad") ? GameButtons.Fire : GameButtons.Jump));
         Assert.Contains(log.Lines, l => l.Contains("is not a known key or button", StringComparison.Ordinal));
     }
 

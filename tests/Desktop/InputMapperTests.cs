@@ -1,5 +1,6 @@
 using Kesto.Desktop.Input;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Tests.Content;
 using Microsoft.Xna.Framework.Input;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -15,7 +16,7 @@ public class InputMapperTests
     }
 
     private static readonly string[] Watched =
-        [VirtualInput.Jump, VirtualInput.Run, VirtualInput.Down, VirtualInput.Fire, VirtualInput.Pause, .. NavigationButtons.All];
+        [GameButtons.Jump, GameButtons.Run, GameButtons.Down, GameButtons.Fire, GameButtons.Pause, .. NavigationButtons.All];
 
     /// <summary>Held buttons (sorted, comma separated) and the move values after one frame.</summary>
     private static (string Held, float H, float V) Frame(InputBindings bindings, KeyboardState keyboard, GamePadState? pad = null)
@@ -87,8 +88,8 @@ public class InputMapperTests
     {
         var custom = new InputBindings
         {
-            Keyboard = { [VirtualInput.Jump] = ["K", "NoSuchKey"], [VirtualInput.Fire] = [] },
-            GamePad = { [VirtualInput.Run] = ["RightShoulder", "Turbo"] },
+            Keyboard = { [GameButtons.Jump] = ["K", "NoSuchKey"], [GameButtons.Fire] = [] },
+            GamePad = { [GameButtons.Run] = ["RightShoulder", "Turbo"] },
         };
         using var log = Log.Capture();
         Assert.Equal("Jump", Frame(custom, new KeyboardState(Keys.K)).Held);

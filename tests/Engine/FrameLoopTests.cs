@@ -256,7 +256,7 @@ public class FrameLoopTests
         static string Simulate()
         {
             var runner = new HeadlessRunner(new GameLoop(seed: 42) { StrictExceptions = true });
-            runner.Input.Add(30, 1f, VirtualInput.Run).Add(10, 0f, VirtualInput.Jump).Idle(20);
+            runner.Input.Add(30, 1f, "Run").Add(10, 0f, "Jump").Idle(20);
             var mover = runner.Scene.CreateObject("mover").AddComponent<RandomWalker>();
             runner.Run(60);
             return $"{mover.Transform.Position.X:R},{mover.Transform.Position.Y:R},{mover.Jumps}";
@@ -269,12 +269,12 @@ public class FrameLoopTests
         public int Jumps;
         protected override void OnPhysicsStep()
         {
-            float speed = Input.GetButton(VirtualInput.Run) ? 2 : 1;
+            float speed = Input.GetButton("Run") ? 2 : 1;
             Transform.LocalPosition += new Vector3(Input.Horizontal * speed * Time.DeltaTime + Random.Range(-0.01f, 0.01f), 0, 0);
         }
         protected override void OnFrame()
         {
-            if (Input.GetButtonDown(VirtualInput.Jump)) { Jumps++; Transform.LocalPosition += new Vector3(0, Random.Value, 0); }
+            if (Input.GetButtonDown("Jump")) { Jumps++; Transform.LocalPosition += new Vector3(0, Random.Value, 0); }
         }
     }
 }

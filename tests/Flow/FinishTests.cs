@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 
 namespace Kesto.Tests.Flow;
@@ -9,7 +10,7 @@ public sealed class FinishTests
     [Fact]
     public void The_flag_slides_nine_units_in_a_second_and_the_castle_gate_ends_the_level()
     {
-        var level = new FlowLevel(1, new InputTimeline().Add(1).Add(600, 1f, VirtualInput.Run));
+        var level = new FlowLevel(1, new InputTimeline().Add(1).Add(600, 1f, GameButtons.Run));
         var flag = level.Loop.ActiveScene.RootObjects.Select(o => o.GetComponent<Finish>()).Single(f => f is not null)!;
         // Start two units before the pole and run right.
         level.Player.Transform.Position = flag.Transform.Position - new Vector3(2f, 0f, 0f);
@@ -35,7 +36,7 @@ public sealed class FinishTests
     [Fact]
     public void A_key_on_the_result_screen_plays_the_level_again()
     {
-        var level = new FlowLevel(1, new InputTimeline().Add(5).Add(3, 0f, VirtualInput.Jump));
+        var level = new FlowLevel(1, new InputTimeline().Add(5).Add(3, 0f, GameButtons.Jump));
         level.Hud.ShowGameOver();
         var before = level.Loop.ActiveScene;
         level.Run(8);

@@ -5,7 +5,7 @@ using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Tests.Data;
 using Kesto.Tiled;
-using T = Kesto.Game.Level.TemplateValues;
+using T = Kesto.Game.Scenes.Templates.TemplateValues;
 using static Kesto.Tests.Level.TestMaps;
 
 namespace Kesto.Tests.Level;

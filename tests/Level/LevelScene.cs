@@ -5,6 +5,7 @@ using Kesto.Engine.Storage;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
+using Kesto.Game.Scenes.Templates;
 using Kesto.Tests.Animation;
 using Kesto.Tests.Storage;
 

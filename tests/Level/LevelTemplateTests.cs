@@ -4,7 +4,7 @@ using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Game.Objects;
 using Kesto.Tests.Data;
-using T = Kesto.Game.Level.TemplateValues;
+using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Level;
 

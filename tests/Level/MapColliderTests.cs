@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Level;
+using Kesto.Game.Scenes.Templates;
 using Kesto.Tests.Data;
 using static Kesto.Tests.Level.TestMaps;
 
@@ -55,7 +57,7 @@ public sealed class MapColliderTests : IDisposable
             var collider = Assert.Single(go.Components.OfType<Collider2D>());
             Assert.True(collider.IsTrigger);
             Assert.True(go.IsStatic);
-            Assert.Equal(PhysicsLayers.Platforms, go.Layer);
+            Assert.Equal(GameLayers.Platforms, go.Layer);
         }
     }
 
@@ -138,7 +140,7 @@ public sealed class MapColliderTests : IDisposable
     {
         _level.Build(Map(Ground));
 
-        var hit = _level.Scene.Physics.Raycast(new Vector2(x, -5f), -Vector2.UnitY, 20f, LayerMask.FromLayer(PhysicsLayers.Platforms));
+        var hit = _level.Scene.Physics.Raycast(new Vector2(x, -5f), -Vector2.UnitY, 20f, LayerMask.FromLayer(GameLayers.Platforms));
 
         Assert.Equal(hits, hit.Hit);
         if (hits) Assert.Equal(groundY, hit.Point.Y, 4);
@@ -149,7 +151,7 @@ public sealed class MapColliderTests : IDisposable
     {
         _level.Build(Map(Ground, Spikes));
 
-        var hit = _level.Scene.Physics.Raycast(new Vector2(5.5f, -5f), -Vector2.UnitY, 20f, LayerMask.FromLayer(PhysicsLayers.Platforms));
+        var hit = _level.Scene.Physics.Raycast(new Vector2(5.5f, -5f), -Vector2.UnitY, 20f, LayerMask.FromLayer(GameLayers.Platforms));
 
         Assert.Equal("trap", hit.Transform!.Parent!.GameObject.Name);
         Assert.Equal(-12f, hit.Point.Y, 4);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kesto.Game.Objects;
 using Kesto.Tests.Data;
 using static Kesto.Tests.Level.TestMaps;
-using T = Kesto.Game.Level.TemplateValues;
+using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Level;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Tests.Data;
 using Kesto.Tiled;
 using Kesto.Tiled.Tmx;
-using T = Kesto.Game.Level.TemplateValues;
+using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Level;
 
@@ -49,7 +50,7 @@ public sealed class ShippedMapTests : IDisposable
         var builder = _level.CreateBuilder();
         var start = builder.spawnPlayerPosition;
 
-        var hit = _level.Scene.Physics.Raycast(new Vector2(start.X + 0.5f, start.Y - 0.5f), -Vector2.UnitY, 10f, LayerMask.FromLayer(PhysicsLayers.Platforms));
+        var hit = _level.Scene.Physics.Raycast(new Vector2(start.X + 0.5f, start.Y - 0.5f), -Vector2.UnitY, 10f, LayerMask.FromLayer(GameLayers.Platforms));
 
         Assert.True(hit.Hit);
         Assert.Equal(MapVocabulary.PhysicsLayer, hit.Transform!.Parent!.GameObject.Name);

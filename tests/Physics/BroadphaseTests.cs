@@ -1,12 +1,13 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Tests.Physics;
 
 /// <summary>The grid and the hash must find exactly what testing every collider finds.</summary>
 public class BroadphaseTests
 {
-    private static readonly int[] Layers = [PhysicsLayers.Default, PhysicsLayers.Platforms, PhysicsLayers.Enemies, PhysicsLayers.Items];
+    private static readonly int[] Layers = [PhysicsLayers.Default, GameLayers.Platforms, GameLayers.Enemies, GameLayers.Items];
 
     private static Vector2 Point(GameRandom r, float extent) => new(r.Range(-extent, extent), r.Range(-extent * 0.3f, extent * 0.3f));
 

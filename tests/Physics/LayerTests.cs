@@ -1,9 +1,24 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Tests.Physics;
 
 public class LayerTests
 {
+    public LayerTests() => GameLayers.Register();
+
+    [Fact]
+    public void The_engine_names_only_the_default_layer_and_refuses_renaming()
+    {
+        Assert.Equal(0, PhysicsLayers.Find("Default"));
+        // Naming a layer again the same way is harmless; another name, or a name in use, is a mistake.
+        PhysicsLayers.Name(GameLayers.Player, "Player");
+        Assert.Throws<InvalidOperationException>(() => PhysicsLayers.Name(GameLayers.Player, "Hero"));
+        Assert.Throws<InvalidOperationException>(() => PhysicsLayers.Name(31, "Player"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.Name(32, "Far"));
+        Assert.Equal("", PhysicsLayers.NameOf(31));
+    }
+
     [Theory]
     [InlineData("Default", 0)]
     [InlineData("Platforms", 8)]

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Tests.Physics;
 
 public class OverlapTests
 {
+    // The masks below are built from the game's layer names.
+    public OverlapTests() => GameLayers.Register();
+
     private sealed record Case(Action<PhysicsScene> Build, bool Circle, Vector2 Center, Vector2 Size, float Angle, bool Hit);
 
     private static Case C(Action<PhysicsScene> build, Vector2 center, float radius, bool hit) => new(build, true, center, new(radius, radius), 0, hit);
@@ -77,10 +81,10 @@ public class OverlapTests
     public void All_variants_fill_the_buffer_in_registration_order_under_the_mask()
     {
         var s = new PhysicsScene();
-        var a = s.Box(new(0.5f, 0), Vector2.One, layer: PhysicsLayers.Enemies);
-        var b = s.Circle(new(-0.5f, 0), 0.5f, layer: PhysicsLayers.Enemies, isStatic: true);
-        var c = s.Box(new(0, 0.5f), Vector2.One, layer: PhysicsLayers.Items, trigger: true);
-        s.Box(new(0, -0.5f), Vector2.One, layer: PhysicsLayers.Platforms);
+        var a = s.Box(new(0.5f, 0), Vector2.One, layer: GameLayers.Enemies);
+        var b = s.Circle(new(-0.5f, 0), 0.5f, layer: GameLayers.Enemies, isStatic: true);
+        var c = s.Box(new(0, 0.5f), Vector2.One, layer: GameLayers.Items, trigger: true);
+        s.Box(new(0, -0.5f), Vector2.One, layer: GameLayers.Platforms);
 
         var buffer = new Collider2D[8];
         var mask = LayerMask.GetMask("Enemies", "Items");

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Tests.Physics;
 
 public class RaycastTests
 {
+    // The masks below are built from the game's layer names.
+    public RaycastTests() => GameLayers.Register();
+
     private const float Eps = 1e-4f;
     private static readonly float R2 = MathF.Sqrt(2f);
 
@@ -121,9 +125,9 @@ public class RaycastTests
     public void Mask_and_trigger_switches_filter_hits()
     {
         var s = new PhysicsScene();
-        var trigger = s.Box(new(2, 0), Vector2.One, layer: PhysicsLayers.Items, trigger: true);
-        var enemy = s.Box(new(4, 0), Vector2.One, layer: PhysicsLayers.Enemies);
-        var ground = s.Box(new(6, 0), Vector2.One, layer: PhysicsLayers.Platforms, isStatic: true);
+        var trigger = s.Box(new(2, 0), Vector2.One, layer: GameLayers.Items, trigger: true);
+        var enemy = s.Box(new(4, 0), Vector2.One, layer: GameLayers.Enemies);
+        var ground = s.Box(new(6, 0), Vector2.One, layer: GameLayers.Platforms, isStatic: true);
 
         RaycastHit2D Cast(LayerMask m) => s.World.Raycast(Vector2.Zero, Vector2.UnitX, 20, m);
         Assert.Same(trigger, Cast(LayerMask.Everything).Collider);
@@ -135,7 +139,7 @@ public class RaycastTests
         Assert.Same(enemy, Cast(LayerMask.Everything).Collider);
 
         // Layers are read at query time.
-        enemy.GameObject.Layer = PhysicsLayers.Player;
+        enemy.GameObject.Layer = GameLayers.Player;
         Assert.Same(ground, Cast(LayerMask.GetMask("Enemies", "Platforms")).Collider);
     }
 

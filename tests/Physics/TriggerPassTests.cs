@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Tests.Physics;
 
@@ -96,8 +97,8 @@ public class TriggerPassTests
     [MemberData(nameof(EndCauses))]
     public void A_pair_that_ends_for_any_reason_gets_its_exit(string cause)
     {
-        var zone = Zone("zone", new(5, 0), layer: PhysicsLayers.Items);
-        var mover = Mover(layer: PhysicsLayers.Player, path: _ => new Vector2(5, 0));
+        var zone = Zone("zone", new(5, 0), layer: GameLayers.Items);
+        var mover = Mover(layer: GameLayers.Player, path: _ => new Vector2(5, 0));
         Assert.Equal(new[] { "zone:Enter:mover", "mover:Enter:zone" }, Step());
 
         string[] expected;
@@ -122,7 +123,7 @@ public class TriggerPassTests
                 expected = ["zone:Exit:mover", "mover:Exit:zone"];
                 break;
             case "ignore the layers":
-                Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.Items);
+                Scene.Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Items);
                 expected = ["zone:Exit:mover", "mover:Exit:zone"];
                 break;
             case "destroy zone":
@@ -145,12 +146,12 @@ public class TriggerPassTests
     [Fact]
     public void Ignored_layers_never_pair_until_switched_back_on()
     {
-        Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.Enemies);
-        Zone("enemy", new(0, 0), layer: PhysicsLayers.Enemies);
-        Mover(layer: PhysicsLayers.Player, path: _ => Vector2.Zero);
+        Scene.Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Enemies);
+        Zone("enemy", new(0, 0), layer: GameLayers.Enemies);
+        Mover(layer: GameLayers.Player, path: _ => Vector2.Zero);
         _run.Run(3);
         Assert.Empty(_j);
-        Scene.Physics.IgnoreLayerCollision(PhysicsLayers.Player, PhysicsLayers.Enemies, false);
+        Scene.Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Enemies, false);
         Assert.Equal(new[] { "enemy:Enter:mover", "mover:Enter:enemy" }, Step());
     }
 

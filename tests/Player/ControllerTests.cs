@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Player;
 using Kesto.Tests.Data;
 
@@ -8,6 +9,9 @@ namespace Kesto.Tests.Player;
 [Collection(GameStaticsCollection.Name)]
 public class ControllerTests
 {
+    // The masks below are built from the game's layer names.
+    public ControllerTests() => GameLayers.Register();
+
     [Fact]
     public void Standing_still_on_flat_ground_stays_put_and_grounded()
     {
@@ -86,7 +90,7 @@ public class ControllerTests
     {
         var w = new PlayerTestWorld();
         w.Box(-10, -1, 20, 1);
-        var platform = w.Box(-2, 3, 4, 0.5f, PhysicsLayers.OneWayPlatforms, "one-way");
+        var platform = w.Box(-2, 3, 4, 0.5f, GameLayers.OneWayPlatforms, "one-way");
         var c = w.Character(0, 0);
         bool jumped = false, blockedBelowPlatform = false;
         w.Drive(() =>

@@ -12,7 +12,7 @@ public class PlayerAnimationTests
     /// <summary>Sets parameters from text like "Grounded Speed=1 vSpeed=-4": a bare name is a true bool, name=value a float.</summary>
     private static void Apply(Animator a, string parameters)
     {
-        foreach (var (name, _) in PlayerTemplate.AnimatorParameters)
+        foreach (var (name, _) in PlayerAnimations.AnimatorParameters)
         {
             if (a.HasParameter(name, AnimatorParameterType.Bool)) a.SetBool(name, false);
             if (a.HasParameter(name, AnimatorParameterType.Float)) a.SetFloat(name, 0f);

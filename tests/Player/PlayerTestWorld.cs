@@ -8,6 +8,7 @@ using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Game.Objects;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 
 namespace Kesto.Tests.Player;
 
@@ -69,10 +70,10 @@ public sealed class PlayerTestWorld
     public void RunSeconds(float seconds) => Runner.Run((int)MathF.Round(seconds * 60f));
 
     /// <summary>A static box given by its left, bottom, width and height.</summary>
-    public GameObject Box(float x, float y, float width, float height, int layer = PhysicsLayers.Platforms, string name = "ground")
+    public GameObject Box(float x, float y, float width, float height, int layer = GameLayers.Platforms, string name = "ground")
     {
         var go = Scene.CreateObject(name, new Vector3(x + width / 2f, y + height / 2f, 0f));
-        go.IsStatic = layer == PhysicsLayers.Platforms;
+        go.IsStatic = layer == GameLayers.Platforms;
         go.Layer = layer;
         go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(width, height));
         return go;
@@ -83,7 +84,7 @@ public sealed class PlayerTestWorld
     {
         var go = Scene.CreateObject("slope");
         go.IsStatic = true;
-        go.Layer = PhysicsLayers.Platforms;
+        go.Layer = GameLayers.Platforms;
         go.AddComponent<PolygonCollider2D>(p => p.Points = points);
         return go;
     }
@@ -92,7 +93,7 @@ public sealed class PlayerTestWorld
     public BriskController Character(float x, float y, Action<BriskController>? configure = null)
     {
         var go = Scene.CreateObject("character", new Vector3(x, y + 0.5f, 0f));
-        go.Layer = PhysicsLayers.Enemies;
+        go.Layer = GameLayers.Enemies;
         go.AddComponent<BoxCollider2D>(b => b.Size = Vector2.One);
         return go.AddComponent<BriskController>(c =>
         {
@@ -147,7 +148,7 @@ public sealed class PlayerTestWorld
     public PathMovement MovingPlatform(float x, float y, float speed, params Vector3[] path)
     {
         var go = Scene.CreateObject("platform", new Vector3(x, y - 0.25f, 0f));
-        go.Layer = PhysicsLayers.MovingOneWayPlatforms;
+        go.Layer = GameLayers.MovingOneWayPlatforms;
         go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(4f, 0.5f));
         return go.AddComponent<PathMovement>(p =>
         {

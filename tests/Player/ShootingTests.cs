@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
@@ -96,11 +98,11 @@ public class ShootingTests
     public void A_shot_stops_at_a_wall_but_passes_its_owner_and_layers_off_its_mask()
     {
         var w = new PlayerTestWorld();
-        w.Box(3, -2, 1, 4, PhysicsLayers.OneWayPlatforms, "off the mask");
+        w.Box(3, -2, 1, 4, GameLayers.OneWayPlatforms, "off the mask");
         w.Box(6, -2, 1, 4, name: "wall");
         var owner = w.Scene.CreateObject("shooter");
         owner.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(2, 2));
-        owner.Layer = PhysicsLayers.Platforms;
+        owner.Layer = GameLayers.Platforms;
         var shot = w.Scene.Instantiate(FireballTemplate.Create(PlayerTestWorld.Art.Atlas), Vector3.Zero);
         shot.GetComponent<SimpleBullet>()!.Initialize(owner, Vector2.UnitX, Vector2.Zero);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 using Kesto.Game.UI;
 using Kesto.Tests.Data;
 
@@ -117,7 +119,7 @@ public class TouchControlsTests
         finger.From = 10;
         finger.Frames = 1;
         bool fireHeld = false;
-        w.Drive(() => fireHeld |= w.Loop.Input.GetButton(VirtualInput.Fire));
+        w.Drive(() => fireHeld |= w.Loop.Input.GetButton(GameButtons.Fire));
 
         w.Run(20);
         int fireballs = w.Scene.RootObjects.Count(o => o.Name == FireballTemplate.Name && !o.IsDestroyRequested);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 using Kesto.RenderMap;
 using SkiaSharp;
 

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.PlaytestBot;
 
@@ -19,9 +20,9 @@ public sealed record Macro(string Name, int Frames, float Horizontal, bool Run, 
 
     public void AppendTo(InputTimeline timeline)
     {
-        string[] held = Run ? [VirtualInput.Run] : [];
-        string[] jumping = Run ? [VirtualInput.Run, VirtualInput.Jump] : [VirtualInput.Jump];
-        if (Down) held = [VirtualInput.Down];
+        string[] held = Run ? [GameButtons.Run] : [];
+        string[] jumping = Run ? [GameButtons.Run, GameButtons.Jump] : [GameButtons.Jump];
+        if (Down) held = [GameButtons.Down];
         if (JumpFrames > 0) timeline.Add(JumpFrames, Horizontal, jumping);
         if (Frames > JumpFrames) timeline.Add(Frames - JumpFrames, Horizontal, held);
     }

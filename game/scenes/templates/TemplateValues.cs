@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 
-namespace Kesto.Game.Level;
+namespace Kesto.Game.Scenes.Templates;
 
 /// <summary>Where a template's picture and body sit relative to the point the walk places it at.</summary>
 public enum TemplateAnchor
@@ -108,46 +109,46 @@ public static class TemplateValues
     /// <summary>Objects of the objects atlas.</summary>
     public static readonly TemplateBody[] Objects =
     [
-        new(Coin, "objects/coin/0", ItemTrigger, true, PhysicsLayers.Items),
-        new(Star, "objects/star", ItemTrigger, true, PhysicsLayers.Items),
-        new(Mushroom, "objects/mushroom", ItemTrigger, true, PhysicsLayers.Items),
-        new(Flower, "objects/flower", ItemTrigger, true, PhysicsLayers.Items),
-        new(Block, BlockSprites[0], Tile, false, PhysicsLayers.Platforms, TriggerSize: BlockHitTrigger),
-        new(StandBlock, "objects/crumble/0", Tile, false, PhysicsLayers.Platforms, TriggerSize: BlockHitTrigger),
-        new(Trampoline, "objects/trampoline/idle", Tile, false, PhysicsLayers.Platforms),
+        new(Coin, "objects/coin/0", ItemTrigger, true, GameLayers.Items),
+        new(Star, "objects/star", ItemTrigger, true, GameLayers.Items),
+        new(Mushroom, "objects/mushroom", ItemTrigger, true, GameLayers.Items),
+        new(Flower, "objects/flower", ItemTrigger, true, GameLayers.Items),
+        new(Block, BlockSprites[0], Tile, false, GameLayers.Platforms, TriggerSize: BlockHitTrigger),
+        new(StandBlock, "objects/crumble/0", Tile, false, GameLayers.Platforms, TriggerSize: BlockHitTrigger),
+        new(Trampoline, "objects/trampoline/idle", Tile, false, GameLayers.Platforms),
         new(CheckPoint, "objects/checkpoint/off", new(1f, 2f), true, PhysicsLayers.Default),
         new(Finish, PoleSprite, new(1f, PoleHeight), true, PhysicsLayers.Default),
         new(HiddenBlock, "objects/pipe_marker", Tile, true, PhysicsLayers.Default),
-        new(EnemyObstacle, null, Tile, false, PhysicsLayers.Platforms, EnemyObstacleTag),
-        new(VerticalMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(HorizontalMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(ZigzagMovingPlatform, "objects/platform/moving", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(GravityPlatform, "objects/platform/gravity", Platform, false, PhysicsLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(EnemyObstacle, null, Tile, false, GameLayers.Platforms, EnemyObstacleTag),
+        new(VerticalMovingPlatform, "objects/platform/moving", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(HorizontalMovingPlatform, "objects/platform/moving", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(ZigzagMovingPlatform, "objects/platform/moving", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(GravityPlatform, "objects/platform/gravity", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
         new(Water, "objects/water", Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
     ];
 
     /// <summary>Enemies and hazards of the enemies atlas; their bodies are the contact triggers.</summary>
     public static readonly TemplateBody[] Enemies =
     [
-        new(Beetle, "enemies/beetle/0", new(0.9f, 0.7f), true, PhysicsLayers.Enemies),
-        new(Snail, "enemies/snail/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
-        new(Frog, "enemies/frog/0", new(0.9f, 0.9f), true, PhysicsLayers.Enemies),
-        new(VBird, "enemies/vbird/0", new(0.9f, 0.9f), true, PhysicsLayers.Enemies),
-        new(Cactus, "enemies/cactus/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
-        new(SeaFish, "enemies/fish_sea/0", new(0.9f, 0.7f), true, PhysicsLayers.Enemies),
-        new(Crab, "enemies/crab/0", new(1.1f, 0.8f), true, PhysicsLayers.Enemies),
-        new(Octopus, "enemies/octopus/0", new(0.9f, 1f), true, PhysicsLayers.Enemies),
-        new(Bird, "enemies/bird/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
-        new(Fireball, "enemies/fireball/0", new(0.7f, 0.7f), true, PhysicsLayers.Enemies),
-        new(Saw, "enemies/saw/0", new(1.4f, 1.4f), true, PhysicsLayers.Enemies),
-        new(Chain, "enemies/chain/ball", new(1.2f, 1.2f), true, PhysicsLayers.Enemies),
-        new(Skeleton1, "enemies/skeleton_1/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
-        new(Skeleton2, "enemies/skeleton_2/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
-        new(Skeleton3, "enemies/skeleton_3/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
-        new(Skeleton4, "enemies/skeleton_4/0", new(0.8f, 1.4f), true, PhysicsLayers.Enemies),
-        new(Spider, "enemies/spider/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
-        new(Turtle, "enemies/turtle/0", new(1f, 0.8f), true, PhysicsLayers.Enemies),
-        new(FlyingFish, "enemies/flying_fish/0", new(0.9f, 0.8f), true, PhysicsLayers.Enemies),
-        new(Hedgehog, "enemies/hedgehog/0", new(0.9f, 0.75f), true, PhysicsLayers.Enemies),
+        new(Beetle, "enemies/beetle/0", new(0.9f, 0.7f), true, GameLayers.Enemies),
+        new(Snail, "enemies/snail/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
+        new(Frog, "enemies/frog/0", new(0.9f, 0.9f), true, GameLayers.Enemies),
+        new(VBird, "enemies/vbird/0", new(0.9f, 0.9f), true, GameLayers.Enemies),
+        new(Cactus, "enemies/cactus/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
+        new(SeaFish, "enemies/fish_sea/0", new(0.9f, 0.7f), true, GameLayers.Enemies),
+        new(Crab, "enemies/crab/0", new(1.1f, 0.8f), true, GameLayers.Enemies),
+        new(Octopus, "enemies/octopus/0", new(0.9f, 1f), true, GameLayers.Enemies),
+        new(Bird, "enemies/bird/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
+        new(Fireball, "enemies/fireball/0", new(0.7f, 0.7f), true, GameLayers.Enemies),
+        new(Saw, "enemies/saw/0", new(1.4f, 1.4f), true, GameLayers.Enemies),
+        new(Chain, "enemies/chain/ball", new(1.2f, 1.2f), true, GameLayers.Enemies),
+        new(Skeleton1, "enemies/skeleton_1/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
+        new(Skeleton2, "enemies/skeleton_2/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
+        new(Skeleton3, "enemies/skeleton_3/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
+        new(Skeleton4, "enemies/skeleton_4/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
+        new(Spider, "enemies/spider/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
+        new(Turtle, "enemies/turtle/0", new(1f, 0.8f), true, GameLayers.Enemies),
+        new(FlyingFish, "enemies/flying_fish/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
+        new(Hedgehog, "enemies/hedgehog/0", new(0.9f, 0.75f), true, GameLayers.Enemies),
     ];
 }

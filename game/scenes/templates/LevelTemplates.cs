@@ -1,10 +1,11 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Flow;
+using Kesto.Game.Level;
 using Kesto.Game.Objects;
-using T = Kesto.Game.Level.TemplateValues;
+using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
-namespace Kesto.Game.Level;
+namespace Kesto.Game.Scenes.Templates;
 
 /// <summary>
 /// The object templates of the "Game" scene, by name: every object the level builder places,

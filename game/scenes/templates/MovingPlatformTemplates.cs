@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
+using Kesto.Game.Objects;
 
-namespace Kesto.Game.Objects;
+namespace Kesto.Game.Scenes.Templates;
 
 /// <summary>
 /// The three moving-platform templates. One-way, so the player can jump up through them
@@ -33,7 +35,7 @@ public static class MovingPlatformTemplates
         var sprite = objects.TryGet(SpriteName, out var s) ? s : null;
         return new ObjectTemplate(name, root =>
         {
-            root.Layer = PhysicsLayers.MovingOneWayPlatforms;
+            root.Layer = GameLayers.MovingOneWayPlatforms;
             root.AddComponent<BoxCollider2D>(b =>
             {
                 b.Size = ColliderSize;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
+using Kesto.Game.Player;
 
-namespace Kesto.Game.Player;
+namespace Kesto.Game.Scenes.Templates;
 
 /// <summary>The player's fireball: a small trigger circle that flies straight and burns out.</summary>
 public static class FireballTemplate
@@ -13,7 +15,7 @@ public static class FireballTemplate
         var frames = playerAtlas.GetFrames("player/fireball");
         return new ObjectTemplate(Name, root =>
         {
-            root.Layer = PhysicsLayers.Projectiles;
+            root.Layer = GameLayers.Projectiles;
             root.AddComponent<CircleCollider2D>(c =>
             {
                 c.Radius = 0.25f;

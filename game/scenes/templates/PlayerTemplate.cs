@@ -1,27 +1,15 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
+using Kesto.Game.Player;
 
-namespace Kesto.Game.Player;
+namespace Kesto.Game.Scenes.Templates;
 
 /// <summary>Builds the player object: collider, controllers, movement, body parts in the normal look, animator, shooting and bounds.</summary>
 public static class PlayerTemplate
 {
     public const string Name = "Player";
     public const string Tag = "Player";
-
-    /// <summary>Every parameter the movement and the power-ups set on the animator.</summary>
-    public static readonly (string Name, AnimatorParameterType Type)[] AnimatorParameters =
-    [
-        ("Grounded", AnimatorParameterType.Bool), ("Speed", AnimatorParameterType.Float), ("vSpeed", AnimatorParameterType.Float),
-        ("Running", AnimatorParameterType.Bool), ("Dashing", AnimatorParameterType.Bool), ("Crouching", AnimatorParameterType.Bool),
-        ("LookingUp", AnimatorParameterType.Bool), ("WallClinging", AnimatorParameterType.Bool), ("Jetpacking", AnimatorParameterType.Bool),
-        ("Diving", AnimatorParameterType.Bool), ("LadderClimbing", AnimatorParameterType.Bool), ("LadderClimbingSpeed", AnimatorParameterType.Float),
-        ("FiringStop", AnimatorParameterType.Bool), ("Firing", AnimatorParameterType.Bool), ("FiringDirection", AnimatorParameterType.Int),
-        ("MeleeAttacking", AnimatorParameterType.Bool), ("Jumping", AnimatorParameterType.Bool), ("DoubleJumping", AnimatorParameterType.Bool),
-        ("JustStartedJumping", AnimatorParameterType.Bool), ("CollidingLeft", AnimatorParameterType.Bool), ("CollidingRight", AnimatorParameterType.Bool),
-        ("Dangling", AnimatorParameterType.Bool), ("Flower", AnimatorParameterType.Bool), ("Mushroom", AnimatorParameterType.Bool),
-        ("Die", AnimatorParameterType.Bool),
-    ];
 
     public static ObjectTemplate Create(PlayerArt art)
     {
@@ -33,7 +21,7 @@ public static class PlayerTemplate
     private static void Build(GameObject root, PlayerArt art, ObjectTemplate fireball, AnimatorController animations)
     {
         root.Tag = Tag;
-        root.Layer = PhysicsLayers.Player;
+        root.Layer = GameLayers.Player;
 
         // A trigger, so every zone, block and trap reports the player whatever its own setting.
         root.AddComponent<BoxCollider2D>(b =>
@@ -57,7 +45,7 @@ public static class PlayerTemplate
         var transform = root.AddComponent<CharacterTransform>();
         AddBodyParts(root, art, transform);
 
-        // The controller declares every parameter in AnimatorParameters.
+        // The controller declares every parameter in PlayerAnimations.AnimatorParameters.
         root.AddComponent<Animator>(a => a.Controller = animations);
 
         root.AddComponent<CharacterBehavior>(b =>
@@ -94,10 +82,10 @@ public static class PlayerTemplate
     public static void ConfigureMasks<TP, TS>(RayCastController<TP, TS> c)
         where TP : BriskControllerParameters, new() where TS : BriskControllerState, new()
     {
-        c.PlatformMask = LayerMask.FromLayer(PhysicsLayers.Platforms);
-        c.OneWayPlatformMask = LayerMask.FromLayer(PhysicsLayers.OneWayPlatforms);
-        c.MovingPlatformMask = LayerMask.FromLayer(PhysicsLayers.MovingPlatforms);
-        c.MovingOneWayPlatformMask = LayerMask.FromLayer(PhysicsLayers.MovingOneWayPlatforms);
+        c.PlatformMask = LayerMask.FromLayer(GameLayers.Platforms);
+        c.OneWayPlatformMask = LayerMask.FromLayer(GameLayers.OneWayPlatforms);
+        c.MovingPlatformMask = LayerMask.FromLayer(GameLayers.MovingPlatforms);
+        c.MovingOneWayPlatformMask = LayerMask.FromLayer(GameLayers.MovingOneWayPlatforms);
     }
 
     public static BriskControllerParameters NewControllerParameters() => new()

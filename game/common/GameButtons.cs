@@ -1,0 +1,16 @@
+namespace Kesto.Game.Common;
+
+/// <summary>
+/// The game's virtual buttons. The player's input reads them as went-down, held and went-up,
+/// the host binds keys and pad buttons to them, and the on-screen controls hold them.
+/// </summary>
+public static class GameButtons
+{
+    public const string Jump = "Jump";
+    public const string Run = "Run";
+    public const string Down = "Down";
+    public const string Fire = "Fire";
+    public const string Pause = "Pause";
+
+    public static readonly string[] All = [Jump, Run, Down, Fire, Pause];
+}
