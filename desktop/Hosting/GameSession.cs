@@ -1,9 +1,7 @@
 using Kesto.Desktop.Services;
 using Kesto.Engine;
 using Kesto.Engine.Storage;
-using Kesto.Game.Common;
 using Kesto.Game.Data;
-using Kesto.Game.Player;
 using Kesto.Game.Scenes;
 
 namespace Kesto.Desktop.Hosting;
@@ -15,9 +13,11 @@ namespace Kesto.Desktop.Hosting;
 public sealed class GameSession
 {
     private bool _shutDown;
+    private string? _firstScene;
 
-    private GameSession(GameLoop loop, ContentLibrary content, string dataDirectory, KeyValueStore store)
+    private GameSession(GameLoop loop, ContentLibrary content, string dataDirectory, KeyValueStore store, string firstScene)
     {
+        _firstScene = firstScene;
         Loop = loop;
         Content = content;
         DataDirectory = dataDirectory;
@@ -56,22 +56,30 @@ public sealed class GameSession
     }
 
     /// <summary>
-    /// Opens the store in the data directory, registers the scenes and loads the first one.
-    /// Throws <see cref="HostOptionsException"/> when the scene asked for does not exist.
+    /// Puts the game together: the player's store in the data directory (a replay gets a store of
+    /// its own, so watching one never changes the player's saved game), the analytics log, the
+    /// scenes. Throws <see cref="HostOptionsException"/> when the scene asked for does not exist.
+    /// The host loads the first scene with <see cref="LoadFirstScene"/> once the screen has its size.
     /// </summary>
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
         var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
-        var loop = new GameLoop(seed: replay is null ? (ulong)Environment.TickCount64 : Replay.Seed);
-        TouchControls.ShowOnScreen = !options.HideTouchControls;
-        UIFrontend.Attach(loop);
-        ActiveLoop.Current = loop;
-        GameAnalytics.Logger = new JsonLinesAnalytics(dataDirectory);
         var content = new ContentLibrary(contentRoot);
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
-        var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
-        GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, replay?.Level ?? options.Level));
+        var store = replay is null ? PlayerStore.Open(dataDirectory, Log.Error) : KeyValueStore.InMemory();
+        var loop = new GameSessionBuilder
+        {
+            Content = content,
+            Seed = replay is null ? (ulong)Environment.TickCount64 : Replay.Seed,
+            Store = store,
+            // A replay is not the player playing: its events go to the log, not the player's analytics file.
+            Analytics = replay is null ? new JsonLinesAnalytics(dataDirectory) : null,
+            Input = replay?.Input,
+            StartLevel = replay?.Level ?? options.Level,
+            DataDirectory = dataDirectory,
+            ShowTouchControls = !options.HideTouchControls,
+        }.Build();
 
         string first = replay is not null ? GameScene.Name : options.Scene ?? GameScenes.StartScene(loop);
         if (!loop.HasScene(first))
@@ -79,16 +87,21 @@ public sealed class GameSession
             var known = string.Join(", ", loop.SceneNames.Order(StringComparer.Ordinal));
             throw new HostOptionsException($"There is no scene '{first}'. Scenes: {known}.");
         }
-        var session = new GameSession(loop, content, dataDirectory, store) { Replay = replay };
-        loop.LoadSceneNow(first);
-        return session;
+        return new GameSession(loop, content, dataDirectory, store, first) { Replay = replay };
     }
 
-    /// <summary>One frame: the camera learns the screen's shape, the loop runs, the store flushes when due.</summary>
+    /// <summary>Builds the first scene, once; the screen should already have the window's size.</summary>
+    public void LoadFirstScene()
+    {
+        if (_firstScene is not { } first) return;
+        _firstScene = null;
+        Loop.LoadSceneNow(first);
+    }
+
+    /// <summary>One frame: the loop runs, the store flushes when due.</summary>
     public void Tick(double frameSeconds, double realClockSeconds)
     {
-        var cam = Loop.ActiveScene.MainCamera;
-        if (cam is not null) cam.Aspect = Loop.Screen.Aspect;
+        LoadFirstScene();
         Loop.Tick(frameSeconds);
         Store.FlushIfDue(realClockSeconds);
     }

@@ -13,8 +13,8 @@ public static class HeadlessHost
     public static int Run(HostOptions options, GameSession session)
     {
         var sound = new RecordingSoundDevice();
-        if (session.Replay is not null) session.Loop.Input.Source = session.Replay.Input;
         session.Loop.Audio.Device = sound;
+        session.LoadFirstScene();
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {

@@ -58,7 +58,9 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         _display.Attach();
         _display.Resized += UpdateScreenSize;
         _session.Loop.Input.Source = _session.InputSource(_input);
+        // The first scene is built for the window's real shape, not a guess.
         UpdateScreenSize();
+        _session.LoadFirstScene();
     }
 
     protected override void LoadContent()

@@ -38,6 +38,7 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (!IsCreated || !GameObject.ActiveInHierarchy || IsDestroyed) return;
+            using var current = Loop.MakeCurrent();
             if (value) OnEnabledInWorld(); else OnDisabledInWorld();
         }
     }
@@ -76,9 +77,11 @@ public abstract class Component
 
     internal virtual void OnDestroyedInWorld() { }
 
+    // Handlers run with their own loop current, even when a host or a test creates or switches objects between frames.
     internal void Activate()
     {
         if (IsDestroyed) return;
+        using var current = Loop.MakeCurrent();
         if (!IsCreated)
         {
             IsCreated = true;
@@ -92,6 +95,7 @@ public abstract class Component
     internal void Deactivate()
     {
         if (!IsCreated || IsDestroyed) return;
+        using var current = Loop.MakeCurrent();
         if (_enabled) OnDisabledInWorld();
         OnDeactivatedInWorld();
     }

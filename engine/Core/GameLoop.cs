@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Kesto.Engine;
 
 /// <summary>
-/// Runs the frame: input edges, capped frame time, physics steps of 0.02 s with their
+/// Runs the frame: input edges (handed to the UI first), capped frame time, physics steps of 0.02 s with their
 /// trigger pass, first-frame and every-frame handlers, sequences, the visibility pass,
 /// drawing, end-of-frame waits, destroys and scene loads — in that order.
 /// Same inputs and frame times give the same results, bit for bit.
@@ -12,6 +12,8 @@ namespace Kesto.Engine;
 public sealed class GameLoop
 {
     private static readonly ConcurrentDictionary<Type, (bool Frame, bool Physics)> Overrides = new();
+
+    [ThreadStatic] private static GameLoop? t_current;
 
     private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _pendingStart = new();
@@ -24,12 +26,54 @@ public sealed class GameLoop
     private long _behaviourCounter;
     private bool _destroyedThisFrame;
     private string? _pendingScene;
+    private object? _gameState;
+    private readonly UIFrontend _ui;
 
     public GameLoop(ulong seed = 1)
     {
         Random = new GameRandom(seed);
         Sequencer = new Sequencer(this);
         ActiveScene = new Scene(this, "");
+        _ui = new UIFrontend(this);
+    }
+
+    /// <summary>
+    /// The loop this thread works in: the one whose frame, scene load or object handlers are running
+    /// (it makes itself current for their length), else the one the thread chose last. The game's
+    /// static entry points go through it, so loops on one thread or on several never mix.
+    /// </summary>
+    public static GameLoop? Current
+    {
+        get => t_current;
+        set => t_current = value;
+    }
+
+    /// <summary>Makes this loop <see cref="Current"/> until the returned scope ends; then the one before comes back.</summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = t_current;
+        t_current = this;
+        return new CurrentScope(previous);
+    }
+
+    /// <summary>Ends a <see cref="MakeCurrent"/>: the loop that was current before it is current again.</summary>
+    public readonly struct CurrentScope(GameLoop? previous) : IDisposable
+    {
+        public void Dispose() => t_current = previous;
+    }
+
+    /// <summary>
+    /// The game's own state of this loop, one object of type <typeparamref name="T"/> made on first use.
+    /// The engine keeps it and never looks inside; a loop holds state of one type only.
+    /// </summary>
+    public T GameState<T>() where T : class, new()
+    {
+        if (_gameState is T state) return state;
+        if (_gameState is not null)
+            throw new InvalidOperationException($"This loop keeps a {_gameState.GetType().Name}, not a {typeof(T).Name}.");
+        var created = new T();
+        _gameState = created;
+        return created;
     }
 
     public GameTime Time { get; } = new();
@@ -63,7 +107,7 @@ public sealed class GameLoop
     /// <summary>Step 7: the host draws the active scene here.</summary>
     public event Action<Scene>? Drawing;
 
-    /// <summary>Raised right after input is polled, before any handler runs (the UI takes its pointers here).</summary>
+    /// <summary>Raised right after input is polled and the UI has taken its pointers, before any handler runs.</summary>
     public event Action? InputPolled;
 
     /// <summary>Raised after a scene was built by name.</summary>
@@ -95,6 +139,7 @@ public sealed class GameLoop
     {
         if (!_sceneBuilders.TryGetValue(name, out var build))
             throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
+        using var current = MakeCurrent();
         SwitchScene(name, build);
         return ActiveScene;
     }
@@ -102,8 +147,10 @@ public sealed class GameLoop
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public void Tick(double realDeltaSeconds)
     {
+        using var current = MakeCurrent();
         Input.BeginFrame();
         Time.BeginFrame(realDeltaSeconds);
+        _ui.TakeInput();
         InputPolled?.Invoke();
 
         while (Time.TakePhysicsStep()) RunPhysicsStep();

@@ -8,8 +8,8 @@ public sealed class Camera : Behaviour
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 7.5f;
 
-    /// <summary>Width over height of the screen; the host keeps it up to date.</summary>
-    public float Aspect { get; set; } = 16f / 9f;
+    /// <summary>Width over height of the loop's screen, from the camera's creation on and after every resize.</summary>
+    public float Aspect => Loop.Screen.Aspect;
 
     public Color Background { get; set; } = new(0.45f, 0.75f, 0.95f);
 

@@ -29,6 +29,8 @@ public sealed class Sequencer
         }
         (owner.Sequences ??= new List<Sequence>()).Add(seq);
         _running.Add(seq);
+        // The first step runs now, maybe between frames: in its own loop, like every later step.
+        using var current = _loop.MakeCurrent();
         Advance(seq);
         return seq;
     }

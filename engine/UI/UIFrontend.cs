@@ -1,23 +1,17 @@
 namespace Kesto.Engine;
 
 /// <summary>
-/// Connects the active scene's UI to the loop's input: each frame, before any handler runs,
-/// it hands the pointers and the menu buttons to the UI. (The frame drawer draws the UI.)
+/// Connects the active scene's UI to the loop's input: each frame, right after input is polled
+/// and before anything else sees it, the loop hands the pointers and the menu buttons to the UI
+/// through it. (The frame drawer draws the UI.)
 /// </summary>
-public sealed class UIFrontend
+internal sealed class UIFrontend
 {
     private readonly GameLoop _loop;
 
-    private UIFrontend(GameLoop loop) => _loop = loop;
+    internal UIFrontend(GameLoop loop) => _loop = loop;
 
-    public static UIFrontend Attach(GameLoop loop)
-    {
-        var frontend = new UIFrontend(loop);
-        loop.InputPolled += frontend.TakeInput;
-        return frontend;
-    }
-
-    private void TakeInput()
+    internal void TakeInput()
     {
         var ui = _loop.ActiveScene.UI;
         var input = _loop.Input;

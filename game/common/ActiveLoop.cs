@@ -4,16 +4,15 @@ namespace Kesto.Game.Common;
 
 /// <summary>
 /// The game loop that static entry points such as <see cref="PersistentSingleton{T}.Instance"/>
-/// work in. The host sets it once at start-up. Kept per thread: game logic runs on the
-/// thread that ticks its loop, and tests run several loops side by side.
+/// and the names of the <see cref="LevelRegistry"/> work in: the engine's current loop of this
+/// thread. A loop makes itself current while its frame, a scene load or an object's handlers
+/// run; a host or a test sets it to say which loop the thread works with in between.
 /// </summary>
 public static class ActiveLoop
 {
-    [ThreadStatic] private static GameLoop? _current;
-
     public static GameLoop? Current
     {
-        get => _current;
-        set => _current = value;
+        get => GameLoop.Current;
+        set => GameLoop.Current = value;
     }
 }

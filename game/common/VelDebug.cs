@@ -6,16 +6,14 @@ namespace Kesto.Game.Common;
 /// <summary>The ray cast every character controller goes through, with optional debug drawing.</summary>
 public static class VelDebug
 {
-    [ThreadStatic] private static DebugLineBuffer? _lines;
-
     /// <summary>
     /// Where rays asked to be drawn are recorded. Null (the default, and what a release
     /// build keeps) switches recording off; the host sets a buffer when debug drawing is on.
     /// </summary>
     public static DebugLineBuffer? Lines
     {
-        get => _lines;
-        set => _lines = value;
+        get => LevelRegistry.Current.DebugLines;
+        set => LevelRegistry.Current.DebugLines = value;
     }
 
     /// <summary>The nearest hit of the ray in <paramref name="physics"/>; with <paramref name="drawGizmo"/> the ray is recorded in <paramref name="color"/>.</summary>
@@ -27,5 +25,5 @@ public static class VelDebug
 
     /// <summary>Records a ray of <paramref name="distance"/> along <paramref name="direction"/> when debug drawing is on.</summary>
     public static void DrawRay(Vector2 origin, Vector2 direction, float distance, Color color) =>
-        _lines?.AddRay(origin, direction, distance, color);
+        Lines?.AddRay(origin, direction, distance, color);
 }

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Data;
 
@@ -11,13 +12,11 @@ public static class GameAnalytics
     /// <summary>The logger in use before the host installs one.</summary>
     public static IAnalyticsLogger Fallback { get; } = new LogAnalytics();
 
-    // Per thread, like the player store: levels run side by side headless each report to their own.
-    [ThreadStatic] private static IAnalyticsLogger? _logger;
-
+    /// <summary>The running loop's logger (kept in its registry): levels run side by side headless each report to their own.</summary>
     public static IAnalyticsLogger Logger
     {
-        get => _logger ?? Fallback;
-        set => _logger = value ?? throw new ArgumentNullException(nameof(value));
+        get => LevelRegistry.Current.Analytics ?? Fallback;
+        set => LevelRegistry.Current.Analytics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     private sealed class LogAnalytics : IAnalyticsLogger

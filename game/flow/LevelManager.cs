@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Ads;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Player;
 
@@ -24,8 +25,12 @@ public sealed class LevelManager : Behaviour
     /// <summary>Real seconds between hiding the banner at level start and asking for the in-level one.</summary>
     public const float BannerDelay = 1f;
 
-    /// <summary>The level manager of the level this thread runs.</summary>
-    [ThreadStatic] public static LevelManager? Instance;
+    /// <summary>The level manager of the running loop's level.</summary>
+    public static LevelManager? Instance
+    {
+        get => LevelRegistry.Current.LevelManager;
+        set => LevelRegistry.Current.LevelManager = value;
+    }
 
     /// <summary>The player, found at creation (or at first use when the player came later).</summary>
     public CharacterBehavior? _player;
@@ -36,7 +41,7 @@ public sealed class LevelManager : Behaviour
     protected override void OnCreate()
     {
         _player = FindPlayer();
-        Instance = this;
+        LevelRegistry.Of(Loop).LevelManager = this;
         Time.TargetFrameRate = 60;
         Time.TimeScale = 1f;
     }
@@ -45,7 +50,8 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        var level = LevelRegistry.Of(Loop);
+        if (ReferenceEquals(level.LevelManager, this)) level.LevelManager = null;
     }
 
     /// <summary>Starts the death sequence. Every call takes one more life, also while already dying.</summary>

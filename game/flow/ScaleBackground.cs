@@ -3,13 +3,22 @@ using Kesto.Engine;
 
 namespace Kesto.Game.Flow;
 
-/// <summary>Stretches a background sprite at creation so that it covers the whole view on any aspect ratio.</summary>
+/// <summary>
+/// Stretches a background sprite at creation so that it covers the whole view on any aspect
+/// ratio, and again whenever the screen changes shape.
+/// </summary>
 public sealed class ScaleBackground : Behaviour
 {
     /// <summary>Extra scale on both axes so the picture overlaps the screen edges.</summary>
     public float delta = 0.1f;
 
-    protected override void OnCreate() => Resize();
+    protected override void OnCreate()
+    {
+        Resize();
+        Loop.Screen.Resized += Resize;
+    }
+
+    protected override void OnDestroyed() => Loop.Screen.Resized -= Resize;
 
     public void Resize()
     {

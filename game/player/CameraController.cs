@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 
 namespace Kesto.Game.Player;
@@ -13,14 +14,8 @@ public sealed class CameraController : Behaviour
     /// <summary>Height of the camera's box: taller than any map, so bounds above and below sit far off.</summary>
     public const float BoundsHeight = 43f;
 
-    [ThreadStatic] private static CameraController? _instance;
-
-    /// <summary>The camera of the level this thread runs.</summary>
-    public static CameraController? Instance
-    {
-        get => _instance;
-        private set => _instance = value;
-    }
+    /// <summary>The camera of the running loop's level (the same one as <see cref="GameManager._camera"/>).</summary>
+    public static CameraController? Instance => GameManager._camera;
 
     public bool FollowsPlayer;
 
@@ -33,28 +28,54 @@ public sealed class CameraController : Behaviour
     /// <summary>World box of the camera's collider, sized to the view width.</summary>
     public Rect CameraBounds;
 
+    /// <summary>Bumped whenever <see cref="CameraBounds"/> is fitted again to a new screen shape, so copies of it know.</summary>
+    public int BoundsVersion { get; private set; }
+
     private Transform? _target;
     private float _offsetZ;
     private Vector3 _lastTargetPosition;
     private Vector3 _currentVelocity;
     private Camera? _camera;
+    private BoxCollider2D? _box;
 
     protected override void OnCreate()
     {
-        GameManager._camera = this;
+        LevelRegistry.Of(Loop).Camera = this;
         var camera = GetComponent<Camera>();
-        var box = GetComponent<BoxCollider2D>() ?? GameObject.AddComponent<BoxCollider2D>(b => b.IsTrigger = true);
-        if (camera is not null) box.Size = new Vector2(2f * camera.Aspect * camera.OrthographicSize, BoundsHeight);
-        CameraBounds = box.WorldBounds;
+        _box = GetComponent<BoxCollider2D>() ?? GameObject.AddComponent<BoxCollider2D>(b => b.IsTrigger = true);
+        if (camera is not null) _box.Size = new Vector2(ViewWidth(camera), BoundsHeight);
+        CameraBounds = _box.WorldBounds;
         // The box only records the view: switched off, it never pairs with the map's colliders.
-        box.Enabled = false;
-        Instance = this;
+        _box.Enabled = false;
+        Loop.Screen.Resized += FitToScreen;
     }
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        if (ReferenceEquals(GameManager._camera, this)) GameManager._camera = null;
+        Loop.Screen.Resized -= FitToScreen;
+        var level = LevelRegistry.Of(Loop);
+        if (ReferenceEquals(level.Camera, this)) level.Camera = null;
+    }
+
+    private static float ViewWidth(Camera camera) => 2f * camera.Aspect * camera.OrthographicSize;
+
+    /// <summary>
+    /// The screen changed shape: the box and <see cref="CameraBounds"/> take the new view width.
+    /// The view's left edge stays where it was (the camera moves by half the change), so the
+    /// player's left limit does not jump and a wider window shows more of the level ahead.
+    /// </summary>
+    private void FitToScreen()
+    {
+        var camera = GetComponent<Camera>();
+        if (camera is null || _box is null || IsDestroyed) return;
+        float width = ViewWidth(camera);
+        float change = width - CameraBounds.Width;
+        if (change == 0f) return;
+        _box.Size = new Vector2(width, _box.Size.Y);
+        CameraBounds = CameraBounds with { Width = width };
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + change / 2f, p.Y, p.Z);
+        BoundsVersion++;
     }
 
     protected override void OnFirstFrame()

@@ -13,9 +13,8 @@ public sealed class InputManager : Behaviour
 {
     public bool InDialogueZone;
 
-    // Per thread: each running level has its own player.
-    [ThreadStatic] private static CharacterBehavior? _player;
-    [ThreadStatic] private static BriskController? _controller;
+    // The steered player is the level's, kept in its loop's registry: each running level has its own.
+    private LevelRegistry Level => LevelRegistry.Of(Loop);
 
     /// <summary>The player of this scene.</summary>
     public CharacterBehavior? Player;
@@ -27,21 +26,22 @@ public sealed class InputManager : Behaviour
         InDialogueZone = false;
         Player = FindPlayer();
         if (Player is null) return;
-        _player = Player;
+        Level.InputPlayer = Player;
         var controller = Player.GetComponent<BriskController>();
-        if (controller is not null) _controller = controller;
+        if (controller is not null) Level.InputController = controller;
     }
 
     /// <summary>Entry of the direction buttons: negative walks left, positive right, 0 stops.</summary>
-    public void SetMovementLeft(int move) => _player?.SetHorizontalMove(move);
+    public void SetMovementLeft(int move) => Level.InputPlayer?.SetHorizontalMove(move);
 
     protected override void OnFrame()
     {
-        if (_player is null || _player.IsDestroyed)
+        var level = Level;
+        if (level.InputPlayer is null || level.InputPlayer.IsDestroyed)
         {
             if (Player is null || Player.IsDestroyed) return;
-            _player = Player;
-            _controller = Player.GetComponent<BriskController>();
+            level.InputPlayer = Player;
+            level.InputController = Player.GetComponent<BriskController>();
         }
 
         float axis = Input.Horizontal;
@@ -51,7 +51,7 @@ public sealed class InputManager : Behaviour
             SetMovementLeft(Math.Sign(axis));
         }
 
-        var player = _player;
+        var player = level.InputPlayer;
         var state = player.BehaviorState;
         if (state.InButtonActivatedZone && state.ButtonActivatedZone is not null && !state.IsDead && !state.Firing
             && !state.Dashing && Input.GetButtonDown(GameButtons.Jump))

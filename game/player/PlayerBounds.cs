@@ -6,7 +6,8 @@ namespace Kesto.Game.Player;
 
 /// <summary>
 /// Holds the player inside, or kills it outside, a box taken from the camera's start view;
-/// the left side follows the scrolling camera.
+/// the left side follows the scrolling camera. When the screen changes shape the box is taken
+/// again, so the limits match the view the player sees.
 /// </summary>
 public sealed class PlayerBounds : Behaviour
 {
@@ -18,17 +19,26 @@ public sealed class PlayerBounds : Behaviour
     private Rect _bounds;
     private CharacterBehavior? _player;
     private BoxCollider2D? _boxCollider;
+    private CameraController? _camera;
+    private int _boundsVersion;
 
     protected override void OnFirstFrame()
     {
         _player = GetComponent<CharacterBehavior>();
         _boxCollider = GetComponent<BoxCollider2D>();
-        var camera = CameraController.Instance;
-        if (camera is not null) _bounds = camera.CameraBounds;
+        _camera = CameraController.Instance;
+        if (_camera is not null) TakeBounds(_camera);
+    }
+
+    private void TakeBounds(CameraController camera)
+    {
+        _bounds = camera.CameraBounds;
+        _boundsVersion = camera.BoundsVersion;
     }
 
     protected override void OnFrame()
     {
+        if (_camera is { IsDestroyed: false } controller && controller.BoundsVersion != _boundsVersion) TakeBounds(controller);
         if (_player is null || _boxCollider is null || _player.BehaviorState.IsDead) return;
         var scale = Transform.LocalScale;
         var h = new Vector2(_boxCollider.Size.X * MathF.Abs(scale.X), _boxCollider.Size.Y * MathF.Abs(scale.Y)) / 2f;

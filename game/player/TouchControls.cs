@@ -25,8 +25,12 @@ public sealed class TouchControls : Behaviour
     private const float Margin = 24f;
     private const float Gap = 20f;
 
-    /// <summary>Whether controls built from now on start shown; the desktop host clears it on request.</summary>
-    public static bool ShowOnScreen { get; set; } = true;
+    /// <summary>Whether controls built from now on in the running loop start shown; the desktop host clears it on request.</summary>
+    public static bool ShowOnScreen
+    {
+        get => LevelRegistry.Current.ShowTouchControls;
+        set => LevelRegistry.Current.ShowTouchControls = value;
+    }
 
     public UIButton? LeftButton;
     public UIButton? RightButton;
@@ -84,14 +88,14 @@ public sealed class TouchControls : Behaviour
             t.Buttons = buttons;
             t.InputManager = input;
         });
-        controls.Visible = ShowOnScreen;
+        controls.Visible = LevelRegistry.Of(scene.Loop).ShowTouchControls;
         return controls;
     }
 
     protected override void OnEnable()
     {
         if (_subscribed) return;
-        // After the host's UI pass (which subscribed first), before any behaviour's frame.
+        // After the loop's UI pass, before any behaviour's frame.
         Loop.InputPolled += Feed;
         _subscribed = true;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Common;
+using Kesto.Game.Scenes;
 
 namespace Kesto.Tests.Common;
 
@@ -41,20 +42,13 @@ public class DebugLineTests
     [Fact]
     public void Rays_are_recorded_only_while_a_buffer_is_set()
     {
-        var previous = VelDebug.Lines;
-        try
-        {
-            VelDebug.Lines = null;
-            VelDebug.DrawRay(Vector2.Zero, Vector2.UnitX, 1f, Color.Red); // switched off: nowhere to go, no fault
+        new GameSessionBuilder().Build();
+        Assert.Null(VelDebug.Lines); // a new loop draws nothing until asked
+        VelDebug.DrawRay(Vector2.Zero, Vector2.UnitX, 1f, Color.Red); // switched off: nowhere to go, no fault
 
-            var lines = new DebugLineBuffer();
-            VelDebug.Lines = lines;
-            VelDebug.DrawRay(Vector2.Zero, Vector2.UnitX, 1f, Color.Red);
-            Assert.Equal(new DebugLine(Vector2.Zero, Vector2.UnitX, Color.Red), Assert.Single(lines.Lines.ToArray()));
-        }
-        finally
-        {
-            VelDebug.Lines = previous;
-        }
+        var lines = new DebugLineBuffer();
+        VelDebug.Lines = lines;
+        VelDebug.DrawRay(Vector2.Zero, Vector2.UnitX, 1f, Color.Red);
+        Assert.Equal(new DebugLine(Vector2.Zero, Vector2.UnitX, Color.Red), Assert.Single(lines.Lines.ToArray()));
     }
 }

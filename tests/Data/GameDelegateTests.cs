@@ -1,10 +1,13 @@
 using Kesto.Game.Data;
+using Kesto.Game.Scenes;
 
 namespace Kesto.Tests.Data;
 
-[Collection(GameStaticsCollection.Name)]
 public class GameDelegateTests
 {
+    // A loop of its own: the subscribers belong to its level.
+    public GameDelegateTests() => new GameSessionBuilder().Build();
+
     [Fact]
     public void Raising_without_subscribers_does_nothing()
     {
@@ -37,33 +40,6 @@ public class GameDelegateTests
         Assert.Equal([(ITEM.COIN, 12), (ITEM.MUSHROOM, 2)], hud);
         Assert.Equal([(ITEM.COIN, 12)], panel);
         Assert.False(GameDelegate.HasItemChangeSubscribers);
-    }
-
-    [Fact]
-    public void A_game_running_on_another_thread_neither_hears_nor_reaches_this_ones_subscribers()
-    {
-        var here = new List<(ITEM, int)>();
-        ItemChangeHandler handler = (item, value) => here.Add((item, value));
-        GameDelegate.onItemChange += handler;
-        try
-        {
-            bool otherSawSubscribers = true;
-            var other = new Thread(() =>
-            {
-                otherSawSubscribers = GameDelegate.HasItemChangeSubscribers;
-                GameDelegate.RaiseItemChange(ITEM.COIN, 99);
-            });
-            other.Start();
-            other.Join();
-
-            GameDelegate.RaiseItemChange(ITEM.COIN, 1);
-            Assert.False(otherSawSubscribers);
-            Assert.Equal([(ITEM.COIN, 1)], here);
-        }
-        finally
-        {
-            GameDelegate.onItemChange -= handler;
-        }
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Kesto.Game.Data;
 
 namespace Kesto.Tests.Data;
 
-[Collection(GameStaticsCollection.Name)]
 public class KestoDataManagerTests : PlayerStoreTestBase
 {
     public static TheoryData<string, object> FreshInstallValues() => new()

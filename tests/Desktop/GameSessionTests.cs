@@ -7,8 +7,6 @@ using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Desktop;
 
-// The session installs the process-wide player store, so these run beside no other store user.
-[Collection(Kesto.Tests.Data.GameStaticsCollection.Name)]
 public class GameSessionTests
 {
     [Fact]
@@ -19,6 +17,7 @@ public class GameSessionTests
         var sound = new RecordingSoundDevice();
         session.Loop.Audio.Device = sound;
         session.Loop.Screen.Resize(1000, 500);
+        session.LoadFirstScene();
 
         for (int i = 0; i < 3; i++) session.Tick(1 / 60.0, i / 60.0);
 
@@ -39,7 +38,6 @@ public class GameSessionTests
 
         Assert.False(PlayerStore.Current.IsDirty);
         Assert.Contains("Level", File.ReadAllText(Path.Combine(dir.Path, PlayerStore.FileName)));
-        PlayerStore.Current = Kesto.Engine.Storage.KeyValueStore.InMemory();
     }
 
     [Fact]
@@ -55,7 +53,6 @@ public class GameSessionTests
 
         Assert.False(PlayerStore.Current.IsDirty);
         Assert.Contains("Level", File.ReadAllText(Path.Combine(dir.Path, PlayerStore.FileName)));
-        PlayerStore.Current = Kesto.Engine.Storage.KeyValueStore.InMemory();
     }
 
     [Fact]
@@ -66,6 +63,5 @@ public class GameSessionTests
             GameSession.Start(new HostOptions { Scene = "Nowhere" }, dir.Path, RepositoryPaths.ContentRoot));
         Assert.Contains("'Nowhere'", e.Message);
         Assert.Contains(GameScenes.Sprites, e.Message);
-        PlayerStore.Current = Kesto.Engine.Storage.KeyValueStore.InMemory();
     }
 }

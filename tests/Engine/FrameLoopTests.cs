@@ -236,7 +236,8 @@ public class FrameLoopTests
     {
         var (loop, j) = NewLoop();
         var scene = loop.ActiveScene;
-        var cam = scene.CreateObject("camera").AddComponent<Camera>(c => { c.OrthographicSize = 5; c.Aspect = 2; });
+        loop.Screen.Resize(1000, 500);
+        var cam = scene.CreateObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 5);
         var thing = scene.CreateObject("thing", new Vector3(0, 0, 0));
         thing.AddComponent<BoxRenderer>();
         AddRecorder(thing, j, "t");

@@ -6,7 +6,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class BackgroundTests : IDisposable
 {
     private readonly LevelScene _level = new();
@@ -123,12 +122,12 @@ public sealed class BackgroundTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2f, 5f, 10f, 10f, 2.1f, 1.1f)]
-    [InlineData(16f / 9f, 7.5f, 20f, 15f, 4f / 3f + 0.1f, 1.1f)]
-    [InlineData(1f, 4f, 2f, 4f, 4.1f, 2.1f)]
-    public void A_background_is_stretched_to_cover_the_view(float aspect, float size, float width, float height, float scaleX, float scaleY)
+    [InlineData(1000, 500, 5f, 10f, 10f, 2.1f, 1.1f)]
+    [InlineData(1280, 720, 7.5f, 20f, 15f, 4f / 3f + 0.1f, 1.1f)]
+    [InlineData(600, 600, 4f, 2f, 4f, 4.1f, 2.1f)]
+    public void A_background_is_stretched_to_cover_the_view(int screenWidth, int screenHeight, float size, float width, float height, float scaleX, float scaleY)
     {
-        _level.Camera.Aspect = aspect;
+        _level.Loop.Screen.Resize(screenWidth, screenHeight);
         _level.Camera.OrthographicSize = size;
         var picture = Sprite.Whole(Texture.FromPixels("bg", (int)(width * 32), (int)(height * 32), new byte[(int)(width * 32) * (int)(height * 32) * 4]));
         var go = _level.Scene.CreateObject("Far");

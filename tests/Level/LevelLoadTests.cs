@@ -10,7 +10,6 @@ using static Kesto.Tests.Level.TestMaps;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelLoadTests : IDisposable
 {
     private readonly LevelScene _level = new();

@@ -6,7 +6,6 @@ using static Kesto.Tests.Level.TestMaps;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelRegistryTests : IDisposable
 {
     private readonly LevelScene _level = new();

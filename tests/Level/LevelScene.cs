@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using Kesto.Engine;
-using Kesto.Engine.Storage;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
+using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
 using Kesto.Tests.Animation;
 using Kesto.Tests.Storage;
@@ -14,7 +14,7 @@ namespace Kesto.Tests.Level;
 /// <summary>
 /// A "Game" scene in the making: a content folder with the maps of the test, the player store,
 /// a camera, the level manager and the player; <see cref="Build"/> creates the level builder.
-/// Takes over the game's statics for the test and puts neutral ones back after.
+/// Its loop is new, so its level values start clean and belong to this test alone.
 /// </summary>
 internal sealed class LevelScene : IDisposable
 {
@@ -27,11 +27,8 @@ internal sealed class LevelScene : IDisposable
 
     public LevelScene()
     {
-        PlayerStore.Current = KeyValueStore.InMemory();
-        GameAnalytics.Logger = Analytics;
         Directory.CreateDirectory(Path.Combine(_content.Path, "Maps"));
-        Runner = new HeadlessRunner();
-        Loop.StrictExceptions = true;
+        Runner = new HeadlessRunner(new GameSessionBuilder { Analytics = Analytics, StrictExceptions = true }.Build());
         Camera = Scene.CreateObject("Main Camera", new Vector3(0f, CameraY, -10f)).AddComponent<Camera>();
         Player = Scene.CreateObject("Player");
         Player.Tag = LevelManager.PlayerTag;
@@ -91,12 +88,7 @@ internal sealed class LevelScene : IDisposable
 
     public void Dispose()
     {
-        PlayerStore.Current = KeyValueStore.InMemory();
-        GameAnalytics.Logger = GameAnalytics.Fallback;
         _log.Dispose();
-        GameManager._levelLoad = null;
-        GameManager._background = null;
-        LevelManager.Instance = null;
         _content.Dispose();
     }
 }

@@ -8,7 +8,6 @@ using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelTemplateTests : IDisposable
 {
     private readonly LevelScene _level = new();

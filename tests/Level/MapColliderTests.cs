@@ -8,7 +8,6 @@ using static Kesto.Tests.Level.TestMaps;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MapColliderTests : IDisposable
 {
     private readonly LevelScene _level = new();

@@ -6,7 +6,6 @@ using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ObjectWalkTests : IDisposable
 {
     private readonly LevelScene _level = new();

@@ -5,7 +5,6 @@ using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Level;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SeaTests : IDisposable
 {
     private readonly LevelScene _level = new();

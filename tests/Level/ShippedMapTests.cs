@@ -11,7 +11,6 @@ using T = Kesto.Game.Scenes.Templates.TemplateValues;
 namespace Kesto.Tests.Level;
 
 /// <summary>The shipped maps built by the real builder, with the shipped tile sets, templates and pictures.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShippedMapTests : IDisposable
 {
     private readonly LevelScene _level = new();

@@ -6,7 +6,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class CameraAndBoundsTests
 {
     private const float CameraY = 6.5f;

@@ -6,7 +6,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class ControllerTests
 {
     // The masks below are built from the game's layer names.

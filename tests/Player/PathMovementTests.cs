@@ -5,7 +5,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class PathMovementTests
 {
     private const float Step = 0.02f;

@@ -6,7 +6,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class PlayerAnimationTests
 {
     /// <summary>Sets parameters from text like "Grounded Speed=1 vSpeed=-4": a bare name is a true bool, name=value a float.</summary>

@@ -5,7 +5,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class PlayerMovementTests
 {
     private static InputTimeline Presses(int settle, int gap, int count, string button)

@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using Kesto.Engine;
-using Kesto.Engine.Storage;
 using Kesto.Game.Common;
-using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Game.Objects;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
 
 namespace Kesto.Tests.Player;
@@ -30,7 +29,7 @@ public sealed class StepDriver : Behaviour
 
 /// <summary>
 /// A headless level built in code: static boxes and polygons, a character or the real player,
-/// a camera and the level registry. Resets the game's static registry on creation.
+/// a camera and the level manager, in a loop of its own (so its level registry starts clean).
 /// </summary>
 public sealed class PlayerTestWorld
 {
@@ -43,14 +42,7 @@ public sealed class PlayerTestWorld
 
     public PlayerTestWorld(InputTimeline? input = null)
     {
-        GameManager._levelLoad = null;
-        GameManager._camera = null;
-        GameManager._background = null;
-        GameManager._isMushroom = false;
-        KestoContext.canShoot = false;
-        PlayerStore.Current = KeyValueStore.InMemory();
-        Loop = new GameLoop { StrictExceptions = true };
-        ActiveLoop.Current = Loop;
+        Loop = new GameSessionBuilder { StrictExceptions = true }.Build();
         Runner = new HeadlessRunner(Loop, 1.0 / 60.0, input);
         Level = Scene.CreateObject("LevelManager").AddComponent<LevelManager>();
     }
@@ -122,11 +114,11 @@ public sealed class PlayerTestWorld
 
     public InputManager InputManager() => Scene.CreateObject("Input").AddComponent<InputManager>();
 
-    /// <summary>A 15-unit-high camera at (x, y) with its controller.</summary>
-    public CameraController Camera(float x, float y, float aspect = 16f / 9f)
+    /// <summary>A 15-unit-high camera at (x, y) with its controller; the view's width follows the loop's screen (16:9 unless resized).</summary>
+    public CameraController Camera(float x, float y)
     {
         var go = Scene.CreateObject("Camera", new Vector3(x, y, -10f));
-        go.AddComponent<Camera>(c => { c.OrthographicSize = 7.5f; c.Aspect = aspect; });
+        go.AddComponent<Camera>(c => c.OrthographicSize = 7.5f);
         return go.AddComponent<CameraController>();
     }
 

@@ -8,7 +8,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class ShootingTests
 {
     private sealed class FakeButton : ITouchTarget

@@ -9,7 +9,6 @@ using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
 
-[Collection(GameStaticsCollection.Name)]
 public class TouchControlsTests
 {
     /// <summary>A finger that presses one screen point from one frame for a number of frames; keys come from a timeline.</summary>
@@ -36,7 +35,6 @@ public class TouchControlsTests
         var w = new PlayerTestWorld();
         var finger = new Finger(keys ?? new InputTimeline());
         w.Loop.Input.Source = finger;
-        UIFrontend.Attach(w.Loop);
         w.Box(-40, -1, 80, 1);
         var player = w.Player(0, 0);
         var controls = TouchControls.Build(w.Scene, Kit, w.InputManager());

@@ -5,7 +5,6 @@ using Kesto.Tests.Data;
 namespace Kesto.Tests.Player;
 
 /// <summary>The player as tuned for the game clings to a wall it presses into while falling, and kicks off it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class WallJumpTests
 {
     private const int Settle = 20;

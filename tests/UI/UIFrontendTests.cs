@@ -24,7 +24,6 @@ public class UIFrontendTests
         var loop = new GameLoop { StrictExceptions = true };
         var input = new ScriptedInput();
         loop.Input.Source = input;
-        UIFrontend.Attach(loop);
         int clicks = 0;
         var root = loop.ActiveScene.CreateCanvas("c").GameObject;
         var button = UIFixture.Button(root, "b", new Vector2(100, 100), new Vector2(200, 80), () => clicks++);

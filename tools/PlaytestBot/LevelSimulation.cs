@@ -1,6 +1,5 @@
 using Kesto.Engine;
 using Kesto.Game.Common;
-using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes;
@@ -19,14 +18,11 @@ public sealed class LevelSimulation
     /// <summary>The level's player.</summary>
     public CharacterBehavior Player => _player ?? throw new InvalidOperationException("The level has no player.");
 
-    /// <summary>Builds the "Game" scene of <paramref name="level"/> on the calling thread.</summary>
+    /// <summary>Builds the "Game" scene of <paramref name="level"/> on the calling thread, on a fresh store of its own.</summary>
     public LevelSimulation(ContentLibrary content, int level, InputTimeline input, ISoundDevice? sound = null)
     {
-        PlayerStore.Current = Engine.Storage.KeyValueStore.InMemory();
-        Loop = new GameLoop(Replay.Seed) { StrictExceptions = true };
+        Loop = new GameSessionBuilder { Content = content, Seed = Replay.Seed, StartLevel = level, Input = input, StrictExceptions = true }.Build();
         if (sound is not null) Loop.Audio.Device = sound;
-        ActiveLoop.Current = Loop;
-        GameScenes.RegisterAll(Loop, new SceneContext(content, null, level));
         Runner = new HeadlessRunner(Loop, Replay.FrameSeconds, input);
         Loop.LoadSceneNow(GameScene.Name);
         _player = Loop.ActiveScene.FindComponent<CharacterBehavior>();
@@ -44,7 +40,10 @@ public sealed class LevelSimulation
     public bool Cleared => _player is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false } && Frame > 0;
 
     /// <summary>The level's one life is gone (or the player is dying).</summary>
-    public bool Lost => Frame > 0 && (GameManager._heart < 1 || (_player?.BehaviorState.IsDead ?? true) || GameManager._UIManager?.Showing == ResultScreen.GameOver);
+    public bool Lost => Frame > 0 && (Level.Heart < 1 || (_player?.BehaviorState.IsDead ?? true) || Level.UIManager?.Showing == ResultScreen.GameOver);
+
+    /// <summary>This run's level values, whichever run the thread ticked last.</summary>
+    public LevelRegistry Level => LevelRegistry.Of(Loop);
 
     public float PlayerX => _player?.Transform.Position.X ?? 0f;
 
@@ -55,7 +54,6 @@ public sealed class LevelSimulation
     /// <summary>Runs up to <paramref name="frames"/> frames, stopping early when the level is cleared or lost.</summary>
     public void Run(int frames)
     {
-        ActiveLoop.Current = Loop;
         for (int i = 0; i < frames && !Cleared && !Lost; i++) Runner.Run(1);
     }
 }

@@ -1,17 +1,12 @@
 using Kesto.Engine.Storage;
+using Kesto.Engine;
 using Kesto.Game.Data;
+using Kesto.Game.Scenes;
 using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Data;
 
-/// <summary>Tests that swap the process-wide store or the static event hub run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
-/// <summary>Installs a fresh file store as the game's store for one test and puts an in-memory one back after.</summary>
+/// <summary>A loop of its own whose store is a fresh file store, for one test.</summary>
 public abstract class PlayerStoreTestBase : IDisposable
 {
     protected readonly TempDirectory Dir = new();
@@ -19,17 +14,16 @@ public abstract class PlayerStoreTestBase : IDisposable
 
     protected PlayerStoreTestBase()
     {
-        Store = PlayerStore.OpenIn(Dir.Path, Log.Add);
+        Store = PlayerStore.Open(Dir.Path, Log.Add);
+        Loop = new GameSessionBuilder { Store = Store }.Build();
     }
+
+    protected GameLoop Loop { get; }
 
     protected KeyValueStore Store { get; }
 
     /// <summary>What a new process would find in the file right now.</summary>
     protected KeyValueStore Reopen() => KeyValueStore.OpenFile(Path.Combine(Dir.Path, PlayerStore.FileName), Log.Add);
 
-    public void Dispose()
-    {
-        PlayerStore.Current = KeyValueStore.InMemory();
-        Dir.Dispose();
-    }
+    public void Dispose() => Dir.Dispose();
 }

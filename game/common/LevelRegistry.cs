@@ -1,0 +1,76 @@
+using Kesto.Engine;
+using Kesto.Engine.Storage;
+using Kesto.Game.Data;
+using Kesto.Game.Flow;
+using Kesto.Game.Level;
+using Kesto.Game.Player;
+
+namespace Kesto.Game.Common;
+
+/// <summary>
+/// Every level-wide run-time value of one game loop: how the level's main objects find each
+/// other, the level's counters, the shared run-time values, the player's store, where analytics
+/// events go and the debug drawing. A loop makes its registry on first use, so a new loop starts
+/// clean and loops side by side (tests, the playtest bot) never see each other's values. The
+/// static names the game's code reads (<see cref="GameManager._heart"/>, <see cref="LevelManager.Instance"/>,
+/// <see cref="KestoContext.canShoot"/>, <see cref="GameDelegate.onItemChange"/>, <see cref="PlayerStore.Current"/>, ...)
+/// are thin properties over <see cref="Current"/>, the registry of the loop that is running.
+/// <para>
+/// Adding a level-wide value is one line: a public field here with its starting value. Where
+/// code expects a static name for it, that name is a property over <c>LevelRegistry.Current.TheField</c>.
+/// </para>
+/// </summary>
+public sealed class LevelRegistry
+{
+    // The level's main objects (GameManager, LevelManager, CameraController); each sets itself at creation.
+    public LevelLoad? LevelLoad;
+    public CameraController? Camera;
+    public BackgroundManager? Background;
+    public UIManager? UIManager;
+    public LevelManager? LevelManager;
+
+    // The level's counters (GameManager); its first frame resets them.
+    public bool IsGameOver;
+    public int Heart;
+    public bool IsMushroom;
+    public bool IsRevive;
+    public int NumberRevive;
+
+    // Run-time values shared by the ads, the input and the promotion timer (KestoContext).
+    public float TimeStartAds;
+    public int NumberRequestAd;
+    public bool CanShoot;
+    public float TimeStartGame;
+
+    /// <summary>Subscribers to coin and item count changes (GameDelegate).</summary>
+    public ItemChangeHandler? ItemChange;
+
+    /// <summary>The player the input manager steers, and its controller (InputManager).</summary>
+    public CharacterBehavior? InputPlayer;
+    public BriskController? InputController;
+
+    /// <summary>Whether on-screen controls built from now on start shown (TouchControls).</summary>
+    public bool ShowTouchControls = true;
+
+    /// <summary>Where rays asked to be drawn are recorded; null switches recording off (VelDebug).</summary>
+    public DebugLineBuffer? DebugLines;
+
+    /// <summary>Where analytics events go; null sends them to the log (GameAnalytics).</summary>
+    public IAnalyticsLogger? Analytics;
+
+    private KeyValueStore? _store;
+
+    /// <summary>The player's store (PlayerStore); in memory until the host installs one, so nothing reaches the disk by accident.</summary>
+    public KeyValueStore Store
+    {
+        get => _store ??= KeyValueStore.InMemory();
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The registry of <paramref name="loop"/>.</summary>
+    public static LevelRegistry Of(GameLoop loop) => loop.GameState<LevelRegistry>();
+
+    /// <summary>The registry of the loop that is running on this thread (<see cref="ActiveLoop.Current"/>).</summary>
+    public static LevelRegistry Current => Of(ActiveLoop.Current
+        ?? throw new InvalidOperationException("Level-wide values need a running game: set ActiveLoop.Current first."));
+}
