@@ -3,9 +3,11 @@ using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Kesto.Engine;
+using Kesto.Engine.Storage;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
+using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
 using Kesto.Tiled;
 using Kesto.Tiled.Tmx;
@@ -28,12 +30,13 @@ public class LevelBuildBenchmarks
     private string _mapText = "";
     private LevelTemplates _templates = null!;
     private LevelContent _content = null!;
+    private readonly KeyValueStore _store = KeyValueStore.InMemory();
+    private readonly IAnalyticsLogger _analytics = new SilentAnalytics();
 
     [GlobalSetup]
     public void Setup()
     {
         Log.Sink = static (_, _) => { };
-        GameAnalytics.Logger = new SilentAnalytics();
         var shipped = BenchPaths.Content;
         _templates = LevelTemplates.Load(shipped);
         _contentDirectory = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
@@ -43,7 +46,7 @@ public class LevelBuildBenchmarks
         _mapText = LongMap();
         File.WriteAllText(Path.Combine(_contentDirectory, "Maps", LevelLoad.MapResourceName(Level) + ".tmx"), _mapText);
         _content = new LevelContent(_contentDirectory);
-        PlayerStore.Current.SetInt(PlayerKeys.CurrentLevel, Level);
+        _store.SetInt(PlayerKeys.CurrentLevel, Level);
         // Measure a real build: every object placed (the sea adds one more), every shape a collider.
         int built = BuildLevel();
         if (built < PlacedObjects + SceneObjects) throw new InvalidOperationException($"The bench map built only {built} objects.");
@@ -60,7 +63,7 @@ public class LevelBuildBenchmarks
     [Benchmark]
     public int BuildLevel()
     {
-        var loop = new GameLoop();
+        var loop = new GameSessionBuilder { Store = _store, Analytics = _analytics }.Build();
         var scene = loop.ActiveScene;
         scene.CreateObject("Main Camera", new Vector3(0, -10, -10)).AddComponent<Camera>();
         var player = scene.CreateObject("Player");

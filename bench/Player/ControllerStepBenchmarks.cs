@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kesto.Engine;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes;
 
 namespace Kesto.Bench.Player;
 
@@ -18,7 +19,7 @@ public class ControllerStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _loop = new GameLoop();
+        _loop = new GameSessionBuilder().Build();
         BenchLevel.Build(_loop.ActiveScene);
         _walker = BenchLevel.Walker(_loop.ActiveScene, 40f, 3f, 4f);
         for (int i = 0; i < 100; i++) _loop.Tick(GameTime.FixedDeltaTime);
@@ -42,7 +43,7 @@ public class CrowdSimulationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _loop = new GameLoop();
+        _loop = new GameSessionBuilder().Build();
         var scene = _loop.ActiveScene;
         BenchLevel.Build(scene);
         for (int i = 0; i < 100; i++) BenchLevel.Walker(scene, 3f + i * 2.9f, 3f, i % 2 == 0 ? 4f : -4f);

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kesto.Engine.Storage;
 using Kesto.Game.Data;
+using Kesto.Game.Scenes;
 
 namespace Kesto.Bench.Storage;
 
@@ -18,7 +19,7 @@ public class StoreFrameBenchmarks
         _store.FlushIntervalSeconds = double.MaxValue;
         _store.SetInt("Coin", 1);
         _store.FlushIfDue(0);
-        PlayerStore.Current = _store;
+        new GameSessionBuilder { Store = _store }.Build();
     }
 
     [Benchmark]

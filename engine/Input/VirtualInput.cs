@@ -40,6 +40,9 @@ public sealed class VirtualInput
 
     public bool GetButtonDown(string name) => _index.TryGetValue(name, out int i) && _held[i] && !_wasHeld[i];
 
+    /// <summary>Went down this frame, by the index <see cref="IndexOf"/> gave (no name lookup).</summary>
+    internal bool GetButtonDown(int index) => _held[index] && !_wasHeld[index];
+
     public bool GetButtonUp(string name) => _index.TryGetValue(name, out int i) && !_held[i] && _wasHeld[i];
 
     /// <summary>

@@ -8,8 +8,20 @@ namespace Kesto.Engine;
 internal sealed class UIFrontend
 {
     private readonly GameLoop _loop;
+    // The navigation buttons' indices, looked up once: the check runs every frame.
+    private readonly int _up, _down, _left, _right, _submit, _cancel;
 
-    internal UIFrontend(GameLoop loop) => _loop = loop;
+    internal UIFrontend(GameLoop loop)
+    {
+        _loop = loop;
+        var input = loop.Input;
+        _up = input.IndexOf(NavigationButtons.Up);
+        _down = input.IndexOf(NavigationButtons.Down);
+        _left = input.IndexOf(NavigationButtons.Left);
+        _right = input.IndexOf(NavigationButtons.Right);
+        _submit = input.IndexOf(NavigationButtons.Submit);
+        _cancel = input.IndexOf(NavigationButtons.Cancel);
+    }
 
     internal void TakeInput()
     {
@@ -23,11 +35,11 @@ internal sealed class UIFrontend
             if ((uint)p.Id >= UIPointer.MaxPointers) continue;
             ui.HandlePointer(new UIPointer(p.Id, p.Position, p.IsPressed), size);
         }
-        if (input.GetButtonDown(NavigationButtons.Up)) ui.HandleNavigation(UINavigation.Up, size);
-        if (input.GetButtonDown(NavigationButtons.Down)) ui.HandleNavigation(UINavigation.Down, size);
-        if (input.GetButtonDown(NavigationButtons.Left)) ui.HandleNavigation(UINavigation.Left, size);
-        if (input.GetButtonDown(NavigationButtons.Right)) ui.HandleNavigation(UINavigation.Right, size);
-        if (input.GetButtonDown(NavigationButtons.Submit)) ui.HandleSubmit(size);
-        if (input.GetButtonDown(NavigationButtons.Cancel)) ui.HandleBack(size);
+        if (input.GetButtonDown(_up)) ui.HandleNavigation(UINavigation.Up, size);
+        if (input.GetButtonDown(_down)) ui.HandleNavigation(UINavigation.Down, size);
+        if (input.GetButtonDown(_left)) ui.HandleNavigation(UINavigation.Left, size);
+        if (input.GetButtonDown(_right)) ui.HandleNavigation(UINavigation.Right, size);
+        if (input.GetButtonDown(_submit)) ui.HandleSubmit(size);
+        if (input.GetButtonDown(_cancel)) ui.HandleBack(size);
     }
 }

@@ -1,5 +1,7 @@
 using Kesto.Desktop.Hosting;
 using Kesto.Engine;
+using Kesto.Engine.Storage;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Scenes;
 using Kesto.Tests.Content;
@@ -63,5 +65,38 @@ public class GameSessionTests
             GameSession.Start(new HostOptions { Scene = "Nowhere" }, dir.Path, RepositoryPaths.ContentRoot));
         Assert.Contains("'Nowhere'", e.Message);
         Assert.Contains(GameScenes.Sprites, e.Message);
+    }
+
+    [Fact]
+    public void A_replay_played_headless_leaves_the_players_data_as_it_was()
+    {
+        using var dir = new TempDirectory();
+        var storePath = Path.Combine(dir.Path, PlayerStore.FileName);
+        var saved = KeyValueStore.OpenFile(storePath, _ => { });
+        saved.SetInt(PlayerKeys.CurrentLevel, 3);
+        saved.SetInt("Coin", 42);
+        saved.Flush();
+        var before = File.ReadAllBytes(storePath);
+        var options = new HostOptions { ReplayPath = Path.Combine(RepositoryPaths.Root, "tools", "PlaytestBot", "replays", "Level2.replay"), Headless = true, Frames = 240 };
+
+        var session = GameSession.Start(options, dir.Path, RepositoryPaths.ContentRoot);
+        Assert.Equal(Kesto.Desktop.Program.ExitOk, HeadlessHost.Run(options, session));
+
+        // The replay's own level was played, on a store of its own; the player's file and folder are untouched.
+        Assert.Equal(2, LevelRegistry.Of(session.Loop).LevelLoad!.levelIndex);
+        Assert.Equal(before, File.ReadAllBytes(storePath));
+        Assert.Equal([storePath], Directory.GetFiles(dir.Path));
+    }
+
+    [Fact]
+    public void A_level_chosen_on_the_command_line_is_stored_like_a_choice_in_the_level_select()
+    {
+        using var dir = new TempDirectory();
+        var options = new HostOptions { Level = 2, Headless = true, Frames = 2 };
+
+        var session = GameSession.Start(options, dir.Path, RepositoryPaths.ContentRoot);
+        HeadlessHost.Run(options, session);
+
+        Assert.Equal(2, KeyValueStore.OpenFile(Path.Combine(dir.Path, PlayerStore.FileName), _ => { }).GetInt(PlayerKeys.CurrentLevel, 0));
     }
 }

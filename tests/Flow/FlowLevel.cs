@@ -1,5 +1,6 @@
 using System.Reflection;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
 using Kesto.PlaytestBot;
@@ -28,11 +29,14 @@ internal sealed class FlowLevel
 
     public CharacterBehavior Player => Sim.Player;
 
-    public LevelManager Manager => LevelManager.Instance!;
+    /// <summary>This level's values, whichever loop the thread worked with last.</summary>
+    public LevelRegistry Registry => LevelRegistry.Of(Loop);
 
-    public UIManager Hud => GameManager._UIManager!;
+    public LevelManager Manager => Registry.LevelManager!;
 
-    public CameraController Camera => GameManager._camera!;
+    public UIManager Hud => Registry.UIManager!;
+
+    public CameraController Camera => Registry.Camera!;
 
     public AudioManager Audio => AudioManager.InstanceIn(Loop);
 
