@@ -42,7 +42,8 @@ public static class Program
             return ExitFailed;
         }
 
-        var contentRoot = ContentLibrary.FindRoot();
+        // The content folder ships beside the program.
+        var contentRoot = ContentLibrary.FindRoot(AppContext.BaseDirectory);
         if (contentRoot is null)
         {
             Console.Error.WriteLine($"The game's content folder was not found beside {AppContext.BaseDirectory}.");

@@ -38,14 +38,14 @@ public class LevelBuildBenchmarks
     {
         Log.Sink = static (_, _) => { };
         var shipped = BenchPaths.Content;
-        _templates = LevelTemplates.Load(shipped);
+        _templates = LevelTemplates.Load(new ContentLibrary(shipped));
         _contentDirectory = Path.Combine(Path.GetTempPath(), "kesto-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_contentDirectory, "Maps"));
         // The map's tile set picture lies beside it, so the tiles are really prepared for drawing.
         File.Copy(Path.Combine(shipped, "Tilesets", "Tileset_1.png"), Path.Combine(_contentDirectory, "Maps", "Tileset_1.png"));
         _mapText = LongMap();
         File.WriteAllText(Path.Combine(_contentDirectory, "Maps", LevelLoad.MapResourceName(Level) + ".tmx"), _mapText);
-        _content = new LevelContent(_contentDirectory);
+        _content = new LevelContent(new ContentLibrary(_contentDirectory));
         _store.SetInt(PlayerKeys.CurrentLevel, Level);
         // Measure a real build: every object placed (the sea adds one more), every shape a collider.
         int built = BuildLevel();

@@ -20,7 +20,7 @@ public class UIFrameBenchmarks
     public void Setup()
     {
         var loop = new GameLoop();
-        DemoScene.Register(loop, UiKit.Load(BenchPaths.Content));
+        DemoScene.Register(loop, UiKit.Load(new ContentLibrary(BenchPaths.Content)));
         var scene = loop.LoadSceneNow(DemoScene.Name);
         _ui = scene.UI;
         _list = new DrawList();

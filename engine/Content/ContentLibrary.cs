@@ -9,23 +9,28 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
+    /// <summary>The folder of the sprite atlases and the other sprite data.</summary>
+    public const string SpritesFolder = "Sprites";
+
     public ContentLibrary(string root)
     {
+        ArgumentException.ThrowIfNullOrEmpty(root);
         Root = Path.GetFullPath(root);
     }
 
     public string Root { get; }
 
     /// <summary>
-    /// The content folder shipped beside the program, or failing that the nearest "content"
-    /// folder above it (running from a build tree); null when there is none.
+    /// The content folder beside <paramref name="startDirectory"/> (a program passes its own
+    /// folder), or failing that the nearest "content" folder above it (running from a build
+    /// tree); null when there is none.
     /// </summary>
-    public static string? FindRoot(string? startDirectory = null)
+    public static string? FindRoot(string startDirectory)
     {
-        for (var dir = new DirectoryInfo(startDirectory ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(startDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Sprites"))) return candidate;
+            if (Directory.Exists(Path.Combine(candidate, SpritesFolder))) return candidate;
         }
         return null;
     }
@@ -39,7 +44,7 @@ public sealed class ContentLibrary
         lock (_atlases)
         {
             if (_atlases.TryGetValue(name, out var atlas)) return atlas;
-            atlas = SpriteAtlas.Load(PathOf("Sprites", name + ".json"));
+            atlas = SpriteAtlas.Load(PathOf(SpritesFolder, name + ".json"));
             _atlases[name] = atlas;
             return atlas;
         }

@@ -75,8 +75,6 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public int CompareTag(string tag) => string.CompareOrdinal(Tag, tag);
-
     public bool HasTag(string tag) => Tag == tag;
 
     /// <summary>Adds a component; <paramref name="configure"/> sets its fields before its creation handler runs.</summary>

@@ -14,7 +14,9 @@ public abstract class Collider2D : Component
     private int _builtShapeVersion;
     private int _builtTransformVersion;
 
-    // World bookkeeping, owned by Physics2D.
+    // World bookkeeping, owned by Physics2D. A collider in a world is in exactly one of its two
+    // lists, the static one when IsStaticEntry is set, else the moving one, at ListIndex; out of
+    // every world its ListIndex is -1.
     internal Physics2D? World;
     internal Physics2D? QueuedIn;
     internal Physics2D? StaticGridOwner;

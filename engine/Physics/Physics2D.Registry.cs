@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Kesto.Engine;
 
 // Which colliders the world holds and where: static ones in a grid built lazily, moving ones
@@ -97,6 +99,8 @@ public sealed partial class Physics2D
 
     private void Attach(Collider2D c)
     {
+        // Joining twice would put it in both lists, or twice in one.
+        Debug.Assert(c.ListIndex < 0 && c.World is null, "A collider joins a world only when it is in none.");
         c.World = this;
         c.Stamp = 0;
         c.Cells = default;
@@ -114,6 +118,7 @@ public sealed partial class Physics2D
         c.Transform.Colliders?.Remove(c);
         var list = c.IsStaticEntry ? _statics : _dynamics;
         int i = c.ListIndex;
+        Debug.Assert((uint)i < (uint)list.Count && ReferenceEquals(list[i], c), "A collider's list index points at itself in the list its static mark names.");
         if ((uint)i < (uint)list.Count && ReferenceEquals(list[i], c))
         {
             var last = list[^1];

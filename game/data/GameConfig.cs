@@ -2,13 +2,13 @@ namespace Kesto.Game.Data;
 
 /// <summary>
 /// Built-in deployment values: the main network's ad units, the second video network's game id
-/// and the remote-config address. They are read once, on first use, from the content directory's
-/// deployment settings; the host may call <see cref="Load"/> before that to choose the directory.
+/// and the remote-config address. The host reads them once from its content folder's deployment
+/// settings with <see cref="Load"/>; read before that (a tool, a test), they are the built-in values.
 /// </summary>
 public static class GameConfig
 {
     private static DeploymentSettings? _settings;
-    private static string _contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+    private static string? _contentDirectory;
     private static Action<string> _log = Console.Error.WriteLine;
 
     public static string ADMOB_BANNER => Settings.AdmobBanner;
@@ -46,5 +46,6 @@ public static class GameConfig
         return true;
     }
 
-    private static DeploymentSettings Settings => _settings ??= DeploymentSettings.Load(_contentDirectory, _log);
+    private static DeploymentSettings Settings => _settings ??=
+        _contentDirectory is null ? DeploymentSettings.BuiltIn : DeploymentSettings.Load(_contentDirectory, _log);
 }

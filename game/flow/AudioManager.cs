@@ -38,8 +38,12 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     public AudioClip? mainMusicMfx;
     public AudioClip? bonusMusicMfx;
 
-    /// <summary>The live sound player of the running game; null when none was placed. Never creates one.</summary>
-    public static new AudioManager? Instance =>
+    /// <summary>
+    /// The live sound player of the running game; null when none was placed. Unlike
+    /// <see cref="PersistentSingleton{T}.Instance"/> it never creates one: a level object's sound
+    /// is not worth a sound player of its own.
+    /// </summary>
+    public static AudioManager? Existing =>
         ActiveLoop.Current is { } loop && HasInstance ? InstanceIn(loop) : null;
 
     public void PlayCharacterJump() => OneShot(characterSound, characterJumpSfx);

@@ -15,21 +15,20 @@ public static class BackgroundPictures
     public static readonly string[] NearLayerFiles = ["desert_near.png", "rainforest_near.png", "wildwest_near.png"];
 
     /// <summary>Fills both lists; a picture that is missing or unreadable leaves its slot empty and is logged.</summary>
-    public static void LoadInto(BackgroundManager manager, string contentDirectory)
+    public static void LoadInto(BackgroundManager manager, ContentLibrary content)
     {
-        manager.layer1List = Load(contentDirectory, FarLayerFiles);
-        manager.layer2List = Load(contentDirectory, NearLayerFiles);
+        manager.layer1List = Load(content, FarLayerFiles);
+        manager.layer2List = Load(content, NearLayerFiles);
     }
 
-    private static Sprite?[] Load(string contentDirectory, string[] files)
+    private static Sprite?[] Load(ContentLibrary content, string[] files)
     {
         var sprites = new Sprite?[files.Length];
         for (int i = 0; i < files.Length; i++)
         {
             try
             {
-                var path = ContentStore.Combine(Path.Combine(contentDirectory, Folder), files[i]);
-                sprites[i] = Sprite.Whole(Texture.FromPng(path));
+                sprites[i] = Sprite.Whole(Texture.FromPng(content.PathOf(Folder, files[i])));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {

@@ -11,6 +11,6 @@ public sealed class CastleGate : Behaviour
         if (other.GameObject.GetComponent<CharacterBehavior>() is not { } player) return;
         player.FinishLevel();
         GameManager._UIManager?.LevelClear();
-        AudioManager.Instance?.PlayFinishLevel();
+        AudioManager.Existing?.PlayFinishLevel();
     }
 }

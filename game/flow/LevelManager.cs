@@ -62,7 +62,7 @@ public sealed class LevelManager : Behaviour
     {
         var camera = GameManager._camera;
         if (camera is not null) camera.FollowsPlayer = true;
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Existing;
         if (audio?.mainMusic is { } music) music.Mute = false;
         if (camera is not null)
         {

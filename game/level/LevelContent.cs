@@ -13,15 +13,12 @@ public sealed class LevelContent
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly string _root;
 
-    public LevelContent(string contentDirectory)
+    public LevelContent(ContentLibrary content)
     {
-        ArgumentException.ThrowIfNullOrEmpty(contentDirectory);
-        ContentDirectory = Path.GetFullPath(contentDirectory);
+        ArgumentNullException.ThrowIfNull(content);
+        ContentDirectory = content.Root;
         _root = ContentDirectory.EndsWith(Path.DirectorySeparatorChar) ? ContentDirectory : ContentDirectory + Path.DirectorySeparatorChar;
     }
-
-    /// <summary>The content folder shipped beside the game.</summary>
-    public static LevelContent Default { get; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
     public string ContentDirectory { get; }
 

@@ -45,8 +45,8 @@ public sealed partial class LevelLoad : Behaviour
     /// <summary>Draw order of the map's tiles.</summary>
     public int sortingOrder;
 
-    /// <summary>The content the map and its pictures come from.</summary>
-    public LevelContent content = LevelContent.Default;
+    /// <summary>The content the map and its pictures come from; the scene sets it.</summary>
+    public LevelContent? content;
 
     /// <summary>Requests the in-level banner from the ads wrapper; the scene connects it.</summary>
     public Action? showBannerIngame;
@@ -100,8 +100,12 @@ public sealed partial class LevelLoad : Behaviour
         mapName = "";
         levelIndex = PlayerStore.Current.GetInt(PlayerKeys.CurrentLevel, 0);
         GameAnalytics.Logger.LogEvent(PlayAnalyticsEvent, LevelAnalyticsParameter, levelIndex);
-        _Map = content.LoadMapText(MapsDirectory, MapResourceName(levelIndex));
-        if (_Map is null) Log.Error($"Level {levelIndex} has no map '{MapResourceName(levelIndex)}'; nothing is built.");
+        if (content is null) Log.Error($"Level {levelIndex}: the level builder has no content folder; nothing is built.");
+        else
+        {
+            _Map = content.LoadMapText(content.MapsDirectory(MapsPath), MapResourceName(levelIndex));
+            if (_Map is null) Log.Error($"Level {levelIndex} has no map '{MapResourceName(levelIndex)}'; nothing is built.");
+        }
         LoadMap();
     }
 
@@ -112,8 +116,6 @@ public sealed partial class LevelLoad : Behaviour
 
     /// <summary>"Level" followed by the number in decimal without leading zeros.</summary>
     public static string MapResourceName(int level) => MapResourcePrefix + level.ToString(CultureInfo.InvariantCulture);
-
-    private string MapsDirectory => content.MapsDirectory(MapsPath);
 
     /// <summary>Removes whatever map was built before and builds the map of <see cref="_Map"/>.</summary>
     public void LoadMap()
@@ -139,11 +141,11 @@ public sealed partial class LevelLoad : Behaviour
     /// <summary>Reads and draws the map, then hands it to <paramref name="onLoaded"/> before returning it.</summary>
     private BuiltMap? BuildMap(string? text, Action<BuiltMap> onLoaded)
     {
-        if (text is null) return null;
+        if (text is null || content is null) return null;
         TmxMap map;
         try
         {
-            map = TmxReader.Parse(text, MapResourceName(levelIndex) + LevelContent.MapExtension, MapsDirectory, content.ReadReferencedFile);
+            map = TmxReader.Parse(text, MapResourceName(levelIndex) + LevelContent.MapExtension, content.MapsDirectory(MapsPath), content.ReadReferencedFile);
         }
         catch (TmxFormatException e)
         {

@@ -157,7 +157,7 @@ public partial class CharacterBehavior : CanTakeDamage
     /// <summary>Death pose: the body jumps up and falls out of the level through everything.</summary>
     public virtual void Kill()
     {
-        AudioManager.Instance?.PlayOutOfTime();
+        AudioManager.Existing?.PlayOutOfTime();
         _controller.CollisionsOff();
         var collider = GetComponent<BoxCollider2D>();
         if (collider is not null) collider.Enabled = false;
@@ -206,7 +206,7 @@ public partial class CharacterBehavior : CanTakeDamage
     public void GoEnter()
     {
         if (!canGoThrough) return;
-        AudioManager.Instance?.PlayCharacterGoDown();
+        AudioManager.Existing?.PlayCharacterGoDown();
         var p = Transform.Position;
         StartSequence(PipeTravel(new Vector3(posXGoThrough, p.Y, p.Z), new Vector3(posXGoThrough, p.Y - 10f, p.Z), 2f));
     }
@@ -240,7 +240,7 @@ public partial class CharacterBehavior : CanTakeDamage
         var cameraPosition = camera.Transform.Position;
         if (_hiddenType == HiddenObject.TYPE.EXIT)
         {
-            AudioManager.Instance?.PlayMainMusic();
+            AudioManager.Existing?.PlayMainMusic();
             GameManager._background?.RevertBackground();
             camera.JumpCamera(new Vector3(level.spawnPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.spawnPosition + new Vector3(0f, 5f, 0f);
@@ -248,7 +248,7 @@ public partial class CharacterBehavior : CanTakeDamage
         }
         else
         {
-            AudioManager.Instance?.PlayBonusMusic();
+            AudioManager.Existing?.PlayBonusMusic();
             GameManager._background?.ChangeBackground();
             camera.JumpCamera(new Vector3(level.fallPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.fallPosition;

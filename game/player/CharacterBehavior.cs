@@ -367,7 +367,7 @@ public partial class CharacterBehavior : Behaviour
         _jumpButtonPressTime = (float)Time.Time;
         _jumpButtonPressed = true;
         _jumpButtonReleased = false;
-        AudioManager.Instance?.PlayCharacterJump();
+        AudioManager.Existing?.PlayCharacterJump();
 
         float gravity = MathF.Abs(_controller.Parameters.Gravity);
         if (s.WallClinging)

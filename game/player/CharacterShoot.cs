@@ -25,7 +25,7 @@ public sealed class CharacterShoot : Behaviour
     /// <summary>The press of fire: one shot with its sound.</summary>
     public void ShootOnce(bool ShootByCoin)
     {
-        AudioManager.Instance?.PlayCharacterShoot();
+        AudioManager.Existing?.PlayCharacterShoot();
         if (ShootByCoin) Pay();
         FireProjectile();
         _fireTimer = 0f;

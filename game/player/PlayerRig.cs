@@ -41,11 +41,3 @@ public sealed class PlayerRig
         public int Order { get; set; }
     }
 }
-
-/// <summary>The player's art: the atlas with both looks and the fireball, and the pose rig.</summary>
-public sealed record PlayerArt(SpriteAtlas Atlas, PlayerRig Rig)
-{
-    public static PlayerArt Load(string spritesDirectory) => new(
-        SpriteAtlas.Load(ContentStore.Combine(spritesDirectory, "player.json")),
-        PlayerRig.Load(ContentStore.Combine(spritesDirectory, "player_rig.json")));
-}

@@ -63,14 +63,14 @@ public static class GameScene
             b.showBannerIngame = () => GoogleAds.InstanceIn(scene.Loop).ShowBannerIngame();
         });
 
-        PlaceBackgrounds(cameraObject, context.Content.Root);
+        PlaceBackgrounds(cameraObject, context.Content);
     }
 
     /// <summary>Two picture layers riding with the camera, behind everything; the manager picks the level's pair.</summary>
-    private static void PlaceBackgrounds(GameObject cameraObject, string contentRoot)
+    private static void PlaceBackgrounds(GameObject cameraObject, ContentLibrary content)
     {
         var manager = cameraObject.Scene.CreateObject("Backgrounds").AddComponent<BackgroundManager>();
-        BackgroundPictures.LoadInto(manager, contentRoot);
+        BackgroundPictures.LoadInto(manager, content);
         // Every picture has the same size, so fitting the first one to the view fits them all.
         var farRenderer = Layer(cameraObject, "BackgroundFar", FarBackgroundOrder, manager.layer1List.FirstOrDefault(p => p is not null));
         var nearRenderer = Layer(cameraObject, "BackgroundNear", NearBackgroundOrder, manager.layer2List.FirstOrDefault(p => p is not null));

@@ -17,11 +17,11 @@ public sealed class GameSceneAssets
 
     private GameSceneAssets(ContentLibrary content)
     {
-        Level = new LevelContent(content.Root);
-        Templates = LevelTemplates.Load(content.Root);
-        Player = PlayerTemplate.Create(PlayerArt.Load(Path.Combine(content.Root, "Sprites")));
-        Kit = UiKit.Load(content.Root);
-        var objects = SpriteAtlas.Load(ContentStore.Combine(content.Root, LevelTemplates.ObjectsAtlasFile));
+        Level = new LevelContent(content);
+        Templates = LevelTemplates.Load(content);
+        Player = PlayerTemplate.Create(PlayerArt.Load(content));
+        Kit = UiKit.Load(content);
+        var objects = content.Atlas(LevelTemplates.ObjectsAtlas);
         VerticalPlatform = MovingPlatformTemplates.Vertical(objects);
         HorizontalPlatform = MovingPlatformTemplates.Horizontal(objects);
         ZigzagPlatform = MovingPlatformTemplates.Zigzag(objects);

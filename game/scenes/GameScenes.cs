@@ -17,7 +17,7 @@ public static class GameScenes
     {
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
         loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
-        var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content.Root));
+        var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content));
         loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));
     }
 

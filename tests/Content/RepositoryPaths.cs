@@ -9,6 +9,9 @@ public static class RepositoryPaths
 
     public static string ContentRoot => Path.Combine(Root, "content");
 
+    /// <summary>The shipped content, shared by the tests (it keeps what it loaded).</summary>
+    public static Kesto.Engine.ContentLibrary Content { get; } = new(ContentRoot);
+
     public static string DesktopHost => Metadata("DesktopHostPath");
 
     private static string Metadata(string key) =>

@@ -125,7 +125,7 @@ public sealed class AudioManagerTests
         loop.LoadSceneNow("Later");
         loop.Tick(1 / 60.0);
 
-        Assert.Same(first, AudioManager.Instance);
+        Assert.Same(first, AudioManager.Existing);
         Assert.False(first.IsDestroyed);
         Assert.Single(loop.ActiveScene.RootObjects, o => o.GetComponent<AudioManager>() is not null);
         Assert.Equal(channels, loop.Audio.Channels.Count);
@@ -139,7 +139,7 @@ public sealed class AudioManagerTests
     {
         var loop = new GameLoop();
         ActiveLoop.Current = loop;
-        Assert.Null(AudioManager.Instance);
+        Assert.Null(AudioManager.Existing);
         Assert.Empty(loop.ActiveScene.RootObjects);
     }
 }

@@ -1,18 +1,16 @@
-using System.Reflection;
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
 using Kesto.PlaytestBot;
+using Kesto.Tests.Content;
 
 namespace Kesto.Tests.Flow;
 
 /// <summary>A shipped level in the real "Game" scene, headless, with every sound recorded.</summary>
 internal sealed class FlowLevel
 {
-    public static readonly ContentLibrary Content = new(Path.Combine(
-        typeof(FlowLevel).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepositoryRoot").Value!,
-        "content"));
+    public static ContentLibrary Content => RepositoryPaths.Content;
 
     public FlowLevel(int level, InputTimeline? input = null)
     {

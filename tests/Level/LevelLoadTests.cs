@@ -123,7 +123,7 @@ public sealed class LevelLoadTests : IDisposable
     [Fact]
     public void A_level_number_cannot_steer_the_map_path()
     {
-        var content = new LevelContent(_level.ContentDirectory);
+        var content = new LevelContent(new ContentLibrary(_level.ContentDirectory));
 
         Assert.Null(content.LoadMapText(content.MapsDirectory("Maps"), "../../secret"));
         Assert.Throws<InvalidDataException>(() => content.MapsDirectory("../elsewhere"));

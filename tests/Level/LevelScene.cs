@@ -7,6 +7,7 @@ using Kesto.Game.Level;
 using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
 using Kesto.Tests.Animation;
+using Kesto.Tests.Content;
 using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Level;
@@ -20,7 +21,7 @@ internal sealed class LevelScene : IDisposable
 {
     public const float CameraY = -7.5f;
 
-    private static readonly Lazy<LevelTemplates> SharedTemplates = new(() => LevelTemplates.Load(RepositoryContent));
+    private static readonly Lazy<LevelTemplates> SharedTemplates = new(() => LevelTemplates.Load(RepositoryPaths.Content));
     private readonly TempDirectory _content = new();
     // Every line while the scene lives; the log sink itself is left alone for tests running alongside.
     private readonly LogTap _log = new("");
@@ -77,7 +78,7 @@ internal sealed class LevelScene : IDisposable
     public LevelLoad CreateBuilder(Action<LevelLoad>? configure = null) =>
         Scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(b =>
         {
-            b.content = new LevelContent(_content.Path);
+            b.content = new LevelContent(new ContentLibrary(_content.Path));
             b.playerPre = Player;
             Templates.ApplyTo(b);
             configure?.Invoke(b);

@@ -3,6 +3,7 @@ using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
+using Kesto.Tests.Content;
 using Kesto.Tests.Data;
 using Kesto.Tiled;
 using Kesto.Tiled.Tmx;
@@ -61,7 +62,7 @@ public sealed class ShippedMapTests : IDisposable
     {
         var manager = _level.Scene.CreateObject("Backgrounds").AddComponent<BackgroundManager>();
 
-        BackgroundPictures.LoadInto(manager, LevelScene.RepositoryContent);
+        BackgroundPictures.LoadInto(manager, RepositoryPaths.Content);
 
         Assert.All(manager.layer1List.Concat(manager.layer2List), Assert.NotNull);
         Assert.Equal(6, manager.layer1List.Length);

@@ -8,6 +8,7 @@ using Kesto.Game.Objects;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
+using Kesto.Tests.Content;
 
 namespace Kesto.Tests.Player;
 
@@ -38,7 +39,7 @@ public sealed class PlayerTestWorld
 
     private static PlayerArt? _art;
 
-    public static PlayerArt Art => _art ??= PlayerArt.Load(Path.Combine(RepositoryRoot, "content", "Sprites"));
+    public static PlayerArt Art => _art ??= PlayerArt.Load(RepositoryPaths.Content);
 
     public PlayerTestWorld(InputTimeline? input = null)
     {

@@ -5,6 +5,7 @@ using Kesto.Game.Data;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes.Templates;
 using Kesto.Game.UI;
+using Kesto.Tests.Content;
 using Kesto.Tests.Data;
 
 namespace Kesto.Tests.Player;
@@ -28,7 +29,7 @@ public class TouchControlsTests
 
     private static UiKit? _kit;
 
-    private static UiKit Kit => _kit ??= UiKit.Load(Path.Combine(PlayerTestWorld.RepositoryRoot, "content"));
+    private static UiKit Kit => _kit ??= UiKit.Load(RepositoryPaths.Content);
 
     private static (PlayerTestWorld World, CharacterBehavior Player, TouchControls Controls, Finger Finger) Level(InputTimeline? keys = null)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
+using Kesto.Tests.Content;
 
 namespace Kesto.Tests.UI;
 
@@ -10,7 +11,7 @@ public class DemoSceneTests
     private static (GameLoop Loop, Scene Scene) Load()
     {
         var loop = new GameLoop { StrictExceptions = true };
-        DemoScene.Register(loop, UiKit.Load(Path.Combine(UIFixture.RepositoryRoot, "content")));
+        DemoScene.Register(loop, UiKit.Load(RepositoryPaths.Content));
         return (loop, loop.LoadSceneNow(DemoScene.Name));
     }
 

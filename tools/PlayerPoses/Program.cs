@@ -38,9 +38,9 @@ if (output is null)
     return 2;
 }
 
-var content = ContentLibrary.FindRoot(Directory.GetCurrentDirectory()) ?? ContentLibrary.FindRoot()
+var root = ContentLibrary.FindRoot(Directory.GetCurrentDirectory()) ?? ContentLibrary.FindRoot(AppContext.BaseDirectory)
     ?? throw new DirectoryNotFoundException("No content folder found above the working directory.");
-var art = PlayerArt.Load(Path.Combine(content, "Sprites"));
+var art = PlayerArt.Load(new ContentLibrary(root));
 using var sheet = PoseSheet.Render(art, states, columns, ppu, flower);
 using (var data = sheet.Encode(SKEncodedImageFormat.Png, 100))
 using (var file = File.Create(output))

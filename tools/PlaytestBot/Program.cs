@@ -16,7 +16,7 @@ for (int i = 0; i < args.Length; i++)
 }
 if (levels.Count == 0) levels.AddRange([1, 2, 3]);
 
-var root = ContentLibrary.FindRoot();
+var root = ContentLibrary.FindRoot(AppContext.BaseDirectory);
 if (root is null)
 {
     Console.Error.WriteLine("The game's content folder was not found.");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
 using Kesto.UiPreview;
@@ -47,10 +48,10 @@ for (int i = 1; i < args.Length; i++)
     }
 }
 
-string content = ContentLibrary.FindRoot(Directory.GetCurrentDirectory()) ?? ContentLibrary.FindRoot()
+string root = ContentLibrary.FindRoot(Directory.GetCurrentDirectory()) ?? ContentLibrary.FindRoot(AppContext.BaseDirectory)
     ?? throw new DirectoryNotFoundException("No content folder found above the working directory.");
-var loop = new GameLoop { StrictExceptions = true };
-var kit = UiKit.Load(content);
+var loop = new GameSessionBuilder { StrictExceptions = true }.Build();
+var kit = UiKit.Load(new ContentLibrary(root));
 DemoScene.Register(loop, kit);
 loop.RegisterScene(TouchControls.CanvasName, s => TouchControls.Build(s, kit, s.CreateObject("Input").AddComponent<InputManager>()));
 var scene = loop.LoadSceneNow(touch ? TouchControls.CanvasName : DemoScene.Name);

@@ -13,8 +13,8 @@ namespace Kesto.Game.Scenes.Templates;
 /// </summary>
 public sealed class LevelTemplates
 {
-    public const string ObjectsAtlasFile = "Sprites/objects.json";
-    public const string EnemiesAtlasFile = "Sprites/enemies.json";
+    public const string ObjectsAtlas = "objects";
+    public const string EnemiesAtlas = "enemies";
 
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, TemplateAnchor), Sprite> _sprites = new();
@@ -28,9 +28,7 @@ public sealed class LevelTemplates
     }
 
     /// <summary>Reads the two atlases from the content folder and builds the templates.</summary>
-    public static LevelTemplates Load(string contentDirectory) => new(
-        SpriteAtlas.Load(ContentStore.Combine(contentDirectory, ObjectsAtlasFile)),
-        SpriteAtlas.Load(ContentStore.Combine(contentDirectory, EnemiesAtlasFile)));
+    public static LevelTemplates Load(ContentLibrary content) => new(content.Atlas(ObjectsAtlas), content.Atlas(EnemiesAtlas));
 
     public IReadOnlyCollection<string> Names => _templates.Keys;
 

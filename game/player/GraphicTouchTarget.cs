@@ -11,13 +11,3 @@ public sealed class GraphicTouchTarget(UIGraphic graphic) : ITouchTarget
         set => graphic.RaycastTarget = value;
     }
 }
-
-/// <summary>A canvas group as the fire controller sees it.</summary>
-public sealed class CanvasGroupAlpha(CanvasGroup group) : IAlphaGroup
-{
-    public float Alpha
-    {
-        get => group.Alpha;
-        set => group.Alpha = value;
-    }
-}
