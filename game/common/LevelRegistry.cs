@@ -49,7 +49,7 @@ public sealed class LevelRegistry
     public CharacterBehavior? InputPlayer;
     public BriskController? InputController;
 
-    /// <summary>Whether on-screen controls built from now on start shown (TouchControls).</summary>
+    /// <summary>Whether on-screen controls built from now on start shown; the session builder sets it (TouchControls).</summary>
     public bool ShowTouchControls = true;
 
     /// <summary>Where rays asked to be drawn are recorded; null switches recording off (VelDebug).</summary>

@@ -25,13 +25,6 @@ public sealed class TouchControls : Behaviour
     private const float Margin = 24f;
     private const float Gap = 20f;
 
-    /// <summary>Whether controls built from now on in the running loop start shown; the desktop host clears it on request.</summary>
-    public static bool ShowOnScreen
-    {
-        get => LevelRegistry.Current.ShowTouchControls;
-        set => LevelRegistry.Current.ShowTouchControls = value;
-    }
-
     public UIButton? LeftButton;
     public UIButton? RightButton;
     public UIButton? JumpButton;
@@ -51,7 +44,7 @@ public sealed class TouchControls : Behaviour
         set => Buttons?.SetActive(value);
     }
 
-    /// <summary>Builds the controls' canvas in <paramref name="scene"/>, wired to <paramref name="input"/>, shown as <see cref="ShowOnScreen"/> says.</summary>
+    /// <summary>Builds the controls' canvas in <paramref name="scene"/>, wired to <paramref name="input"/>, shown as the loop's <see cref="LevelRegistry.ShowTouchControls"/> says.</summary>
     public static TouchControls Build(Scene scene, UiKit kit, InputManager input)
     {
         ArgumentNullException.ThrowIfNull(kit);
