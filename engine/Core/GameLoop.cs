@@ -57,9 +57,13 @@ public sealed class GameLoop
     }
 
     /// <summary>Ends a <see cref="MakeCurrent"/>: the loop that was current before it is current again.</summary>
-    public readonly struct CurrentScope(GameLoop? previous) : IDisposable
+    public readonly struct CurrentScope : IDisposable
     {
-        public void Dispose() => t_current = previous;
+        private readonly GameLoop? _previous;
+
+        internal CurrentScope(GameLoop? previous) => _previous = previous;
+
+        public void Dispose() => t_current = _previous;
     }
 
     /// <summary>
