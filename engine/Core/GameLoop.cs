@@ -26,7 +26,6 @@ public sealed class GameLoop
     private long _behaviourCounter;
     private bool _destroyedThisFrame;
     private string? _pendingScene;
-    private object? _gameState;
     private readonly UIFrontend _ui;
 
     public GameLoop(ulong seed = 1)
@@ -67,18 +66,10 @@ public sealed class GameLoop
     }
 
     /// <summary>
-    /// The game's own state of this loop, one object of type <typeparamref name="T"/> made on first use.
-    /// The engine keeps it and never looks inside; a loop holds state of one type only.
+    /// The game's own state of this loop (its level registry), set by the game on first use. The
+    /// engine keeps it for the loop's lifetime and never looks inside.
     /// </summary>
-    public T GameState<T>() where T : class, new()
-    {
-        if (_gameState is T state) return state;
-        if (_gameState is not null)
-            throw new InvalidOperationException($"This loop keeps a {_gameState.GetType().Name}, not a {typeof(T).Name}.");
-        var created = new T();
-        _gameState = created;
-        return created;
-    }
+    public object? GameState { get; set; }
 
     public GameTime Time { get; } = new();
 

@@ -58,19 +58,34 @@ public sealed class LevelRegistry
     /// <summary>Where analytics events go; null sends them to the log (GameAnalytics).</summary>
     public IAnalyticsLogger? Analytics;
 
-    private KeyValueStore? _store;
+    private KeyValueStore _store = KeyValueStore.InMemory();
 
     /// <summary>The player's store (PlayerStore); in memory until the host installs one, so nothing reaches the disk by accident.</summary>
     public KeyValueStore Store
     {
-        get => _store ??= KeyValueStore.InMemory();
+        get => _store;
         set => _store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The registry of <paramref name="loop"/>.</summary>
-    public static LevelRegistry Of(GameLoop loop) => loop.GameState<LevelRegistry>();
+    /// <summary>The registry of <paramref name="loop"/>, made on first use.</summary>
+    public static LevelRegistry Of(GameLoop loop) => loop.GameState as LevelRegistry ?? Attach(loop);
+
+    private static LevelRegistry Attach(GameLoop loop)
+    {
+        if (loop.GameState is not null)
+            throw new InvalidOperationException($"The loop keeps a {loop.GameState.GetType().Name} as its game state, not a level registry.");
+        var registry = new LevelRegistry();
+        loop.GameState = registry;
+        return registry;
+    }
 
     /// <summary>The registry of the loop that is running on this thread (<see cref="ActiveLoop.Current"/>).</summary>
-    public static LevelRegistry Current => Of(ActiveLoop.Current
+    public static LevelRegistry Current
+    {
+        // Read many times a frame: the common case is one thread-local read and one type check.
+        get => ActiveLoop.Current?.GameState as LevelRegistry ?? OfCurrentLoop();
+    }
+
+    private static LevelRegistry OfCurrentLoop() => Of(ActiveLoop.Current
         ?? throw new InvalidOperationException("Level-wide values need a running game: set ActiveLoop.Current first."));
 }
