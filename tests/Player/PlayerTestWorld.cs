@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Flow;
@@ -34,9 +33,6 @@ public sealed class StepDriver : Behaviour
 /// </summary>
 public sealed class PlayerTestWorld
 {
-    public static readonly string RepositoryRoot = typeof(PlayerTestWorld).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepositoryRoot").Value!;
-
     private static PlayerArt? _art;
 
     public static PlayerArt Art => _art ??= PlayerArt.Load(RepositoryPaths.Content);
