@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kesto.Engine;
 
@@ -43,6 +44,7 @@ public sealed class GameLoop
     /// </summary>
     public static GameLoop? Current
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => t_current;
         set => t_current = value;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kesto.Engine;
 using Kesto.Engine.Storage;
 using Kesto.Game.Data;
@@ -83,7 +84,8 @@ public sealed class LevelRegistry
     public static LevelRegistry Current
     {
         // Read many times a frame: the common case is one thread-local read and one type check.
-        get => ActiveLoop.Current?.GameState as LevelRegistry ?? OfCurrentLoop();
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => GameLoop.Current?.GameState as LevelRegistry ?? OfCurrentLoop();
     }
 
     private static LevelRegistry OfCurrentLoop() => Of(ActiveLoop.Current
