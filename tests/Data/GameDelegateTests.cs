@@ -42,6 +42,27 @@ public class GameDelegateTests
         Assert.False(GameDelegate.HasItemChangeSubscribers);
     }
 
+    [Fact]
+    public void A_game_running_on_another_thread_neither_hears_nor_reaches_this_ones_subscribers()
+    {
+        var here = new List<(ITEM, int)>();
+        ItemChangeHandler handler = (item, value) => here.Add((item, value));
+        GameDelegate.onItemChange += handler;
+        bool otherSawSubscribers = true;
+        var other = new Thread(() =>
+        {
+            new GameSessionBuilder().Build();
+            otherSawSubscribers = GameDelegate.HasItemChangeSubscribers;
+            GameDelegate.RaiseItemChange(ITEM.COIN, 99);
+        });
+        other.Start();
+        other.Join();
+
+        GameDelegate.RaiseItemChange(ITEM.COIN, 1);
+        Assert.False(otherSawSubscribers);
+        Assert.Equal([(ITEM.COIN, 1)], here);
+    }
+
     [Theory]
     [InlineData(ITEM.COIN, 0)]
     [InlineData(ITEM.MUSHROOM, 1)]
