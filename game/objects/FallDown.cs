@@ -1,0 +1,34 @@
+using System.Numerics;
+using Kesto.Engine;
+
+namespace Kesto.Game.Objects;
+
+/// <summary>
+/// Drops its object along its own downward axis once <see cref="Fall"/> is called, and
+/// switches it off when it is well below the level. Gravity platforms and defeated enemies use it.
+/// </summary>
+public sealed class FallDown : Behaviour
+{
+    /// <summary>The depth below which a fallen object is gone for good.</summary>
+    public const float GoneBelowY = -25f;
+
+    public float speedFall = 10f;
+
+    private bool _isFalled;
+
+    public bool IsFalling => _isFalled;
+
+    public void Fall() => _isFalled = true;
+
+    protected override void OnFrame()
+    {
+        if (!_isFalled) return;
+        // The object's own down axis follows its rotation, not its scale: an enemy flipped
+        // upside down for its death pose still falls towards the bottom of the screen.
+        float radians = Transform.Rotation * (MathF.PI / 180f);
+        var down = new Vector2(MathF.Sin(radians), -MathF.Cos(radians));
+        float step = speedFall * Time.DeltaTime;
+        Transform.Position += new Vector3(down * step, 0f);
+        if (Transform.Position.Y < GoneBelowY) GameObject.SetActive(false);
+    }
+}
