@@ -112,7 +112,13 @@ internal static class StoreFileFormat
             var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             foreach (var property in valuesElement.EnumerateObject())
             {
-                if (!values.TryAdd(property.Name, ReadValue(property.Name, property.Value)))
+                var value = ReadValue(property.Name, property.Value);
+                // A value the store would refuse to hold is damage, not data: it could never be saved again.
+                if (StoreLimits.Problem(property.Name, value.StringValue) is { } problem)
+                {
+                    throw new InvalidDataException(problem);
+                }
+                if (!values.TryAdd(property.Name, value))
                 {
                     throw new InvalidDataException($"the key \"{property.Name}\" appears twice");
                 }
