@@ -99,7 +99,7 @@ public sealed partial class Physics2D
     {
         c.World = this;
         c.Stamp = 0;
-        c.Cells = default;
+        c.Cells = new DynamicCells { Slots = c.Cells.Slots }; // the slot array is kept: re-enabling allocates nothing
         (c.Transform.Colliders ??= new List<Collider2D>(1)).Add(c);
         c.IsStaticEntry = c.GameObject.IsStatic;
         var list = c.IsStaticEntry ? _statics : _dynamics;
