@@ -1,8 +1,10 @@
 namespace Kesto.Engine;
 
 /// <summary>
-/// A read-only stream that fails once more than its cap has come through: the size checked at
-/// open is not the last word for a file that grows, or one (like those under /proc) that reports 0.
+/// A read-only stream that fails once it has gone past its cap: the size checked at open is not
+/// the last word for a file that grows, or one (like those under /proc) that reports 0. Seeking
+/// is passed through (picture decoders look ahead and step back); the cap then holds on the
+/// position, so reading a part twice does not count twice.
 /// </summary>
 internal sealed class CappedReadStream(Stream inner, string path, long maxBytes) : Stream
 {
@@ -16,7 +18,7 @@ internal sealed class CappedReadStream(Stream inner, string path, long maxBytes)
     public override long Position
     {
         get => inner.Position;
-        set => throw new NotSupportedException("This stream only reads forwards.");
+        set => inner.Position = value;
     }
 
     public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
@@ -32,12 +34,12 @@ internal sealed class CappedReadStream(Stream inner, string path, long maxBytes)
     private int Count(int n)
     {
         _read += n;
-        if (_read > maxBytes) throw RegularFile.TooLarge(path, maxBytes);
+        if ((inner.CanSeek ? inner.Position : _read) > maxBytes) throw RegularFile.TooLarge(path, maxBytes);
         return n;
     }
 
     public override void Flush() { }
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException("This stream only reads forwards.");
+    public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
     public override void SetLength(long value) => throw new NotSupportedException("This stream is read-only.");
     public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException("This stream is read-only.");
 

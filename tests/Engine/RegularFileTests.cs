@@ -124,6 +124,23 @@ public sealed class RegularFileTests : IDisposable
     }
 
     [Fact]
+    public void Readers_that_step_back_may_read_a_part_again_without_it_counting_twice()
+    {
+        // Picture decoders read the header, seek back to the start and read it all.
+        var path = _dir.File("picture");
+        File.WriteAllBytes(path, Enumerable.Range(0, 100).Select(i => (byte)i).ToArray());
+        using var stream = RegularFile.OpenRead(path, 100);
+
+        var buffer = new byte[100];
+        stream.ReadExactly(buffer.AsSpan(0, 60));
+        stream.Position = 0;
+        stream.ReadExactly(buffer);
+
+        Assert.Equal(99, buffer[99]);
+        Assert.Equal(0, stream.Read(buffer));
+    }
+
+    [Fact]
     public void Missing_files_and_dangling_links_are_plain_not_found()
     {
         var dangling = _dir.File("dangling");
