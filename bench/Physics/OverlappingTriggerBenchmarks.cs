@@ -21,6 +21,7 @@ public class OverlappingTriggerBenchmarks
     private GameLoop _loop = null!;
     private Physics2D _world = null!;
     private Transform _walker = null!;
+    private Vector2 _pile;
     private int _step;
 
     private sealed class Listener : Behaviour
@@ -39,8 +40,11 @@ public class OverlappingTriggerBenchmarks
         var coin = LevelTemplates.Load(BenchPaths.Content).Get(TemplateValues.Coin);
         var r = new GameRandom(9);
         // Within a tenth of a tile of each other: every coin overlaps every other one.
-        for (int i = 0; i < Coins; i++) scene.Instantiate(coin, new Vector3(Pile.X + r.Range(-0.1f, 0.1f), Pile.Y + r.Range(-0.1f, 0.1f), 0));
-        var walker = scene.CreateObject("walker", new Vector3(Pile, 0));
+        GameObject? first = null;
+        for (int i = 0; i < Coins; i++) first ??= scene.Instantiate(coin, new Vector3(Pile.X + r.Range(-0.1f, 0.1f), Pile.Y + r.Range(-0.1f, 0.1f), 0));
+        // The coin's body sits off its placement point (the picture stands on the cell's floor).
+        _pile = first!.GetComponentInChildren<BoxCollider2D>()!.Bounds.Center;
+        var walker = scene.CreateObject("walker", new Vector3(_pile, 0));
         walker.Layer = PhysicsLayers.Player;
         walker.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.8f, 1.6f); c.IsTrigger = true; });
         walker.AddComponent<Listener>();
@@ -51,13 +55,13 @@ public class OverlappingTriggerBenchmarks
         Console.WriteLine($"// colliders: {_world.ColliderCount}, pairs: {_world.TriggerPairCount}");
     }
 
-    /// <summary>The walker is inside the pile for 150 of every 200 steps, outside for the rest.</summary>
+    /// <summary>The walker is inside the pile for about half of every 200 steps, beside it for the rest.</summary>
     [Benchmark]
     public int Step()
     {
         _step++;
-        float x = Pile.X + ((_step % 200) - 100) * 0.02f;
-        _walker.Position = new Vector3(x, Pile.Y, 0);
+        float x = _pile.X + ((_step % 200) - 100) * 0.02f;
+        _walker.Position = new Vector3(x, _pile.Y, 0);
         _world.RunTriggerPass();
         return _world.TriggerPairCount;
     }
