@@ -24,14 +24,6 @@ public class OverlappingTriggerBenchmarks
     private Vector2 _pile;
     private int _step;
 
-    private sealed class Listener : Behaviour
-    {
-        public int Events;
-        protected internal override void OnTriggerEnter(Collider2D other) => Events++;
-        protected internal override void OnTriggerStay(Collider2D other) => Events++;
-        protected internal override void OnTriggerExit(Collider2D other) => Events++;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -47,7 +39,7 @@ public class OverlappingTriggerBenchmarks
         var walker = scene.CreateObject("walker", new Vector3(_pile, 0));
         walker.Layer = PhysicsLayers.Player;
         walker.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.8f, 1.6f); c.IsTrigger = true; });
-        walker.AddComponent<Listener>();
+        walker.AddComponent<TriggerCounter>();
         _walker = walker.Transform;
         _world = scene.Physics;
         _loop.Tick(1 / 60.0);

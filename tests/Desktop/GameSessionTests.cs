@@ -90,21 +90,21 @@ public class GameSessionTests
     [SkippableTheory]
     [InlineData("fifo", "FIFO")]
     [InlineData("link to an endless device", "character device")]
-    [InlineData("directory", "directory")]
+    [InlineData("empty directory", "directory")]
     [InlineData("huge", "larger than 32 MiB")]
     public void A_replay_that_is_not_a_plain_file_of_sane_size_is_refused_at_once(string kind, string says)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are made the Linux way here.");
         using var dir = new TempDirectory();
         var replay = dir.File("run.replay");
-        switch (kind)
+        if (kind == "huge")
         {
-            case "fifo": SpecialFiles.Fifo(replay); break;
-            case "link to an endless device": File.CreateSymbolicLink(replay, "/dev/zero"); break;
-            case "directory": Directory.CreateDirectory(replay); break;
-            default:
-                using (var f = new FileStream(replay, FileMode.CreateNew)) f.SetLength(InputTimeline.MaxTextBytes + 1);
-                break;
+            using var f = new FileStream(replay, FileMode.CreateNew);
+            f.SetLength(InputTimeline.MaxTextBytes + 1);
+        }
+        else
+        {
+            SpecialFiles.Place(kind, replay);
         }
 
         var e = Assert.Throws<HostOptionsException>(() => SpecialFiles.WithoutHanging(

@@ -15,52 +15,19 @@ public sealed class RegularFileTests : IDisposable
         _dir.Dispose();
     }
 
-    /// <summary>Puts the named kind of entry at a fresh path and returns it, with what the refusal must say.</summary>
-    private (string Path, string Says) Make(string kind)
-    {
-        var path = _dir.File(kind);
-        switch (kind)
-        {
-            case "fifo":
-                SpecialFiles.Fifo(path);
-                return (path, "FIFO");
-            case "link to a fifo":
-                SpecialFiles.Fifo(path + ".target");
-                File.CreateSymbolicLink(path, path + ".target");
-                return (path, "FIFO");
-            case "link to an endless device":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                return (path, "character device");
-            case "directory":
-                Directory.CreateDirectory(path);
-                return (path, "directory");
-            case "link to a directory":
-                File.CreateSymbolicLink(path, _dir.Path);
-                return (path, "directory");
-            case "socket":
-                _sockets.Add(SpecialFiles.Socket(path));
-                return (path, "socket");
-            case "link loop":
-                File.CreateSymbolicLink(path, path + ".other");
-                File.CreateSymbolicLink(path + ".other", path);
-                return (path, "loop");
-            default:
-                throw new ArgumentException(kind);
-        }
-    }
-
     [SkippableTheory]
-    [InlineData("fifo")]
-    [InlineData("link to a fifo")]
-    [InlineData("link to an endless device")]
-    [InlineData("directory")]
-    [InlineData("link to a directory")]
-    [InlineData("socket")]
-    [InlineData("link loop")]
-    public void Anything_but_a_regular_file_is_refused_at_once_with_its_kind(string kind)
+    [InlineData("fifo", "FIFO")]
+    [InlineData("link to a fifo", "FIFO")]
+    [InlineData("link to an endless device", "character device")]
+    [InlineData("empty directory", "directory")]
+    [InlineData("link to a directory", "directory")]
+    [InlineData("socket", "socket")]
+    [InlineData("link loop", "loop")]
+    public void Anything_but_a_regular_file_is_refused_at_once_with_its_kind(string kind, string says)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, sockets and /dev/zero are made the Linux way here.");
-        var (path, says) = Make(kind);
+        var path = _dir.File("entry");
+        if (SpecialFiles.Place(kind, path) is { } keep) _sockets.Add(keep);
 
         foreach (var read in new Func<object>[] { () => RegularFile.ReadAllBytes(path, 1 << 20), () => RegularFile.ReadAllText(path, 1 << 20) })
         {

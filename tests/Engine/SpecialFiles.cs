@@ -6,6 +6,33 @@ namespace Kesto.Tests.Engine;
 /// <summary>Makes the files a damaged or hostile data folder can hold in place of a plain file.</summary>
 public static class SpecialFiles
 {
+    /// <summary>
+    /// Puts an entry of the named kind at <paramref name="path"/>: "fifo", "socket", "empty directory",
+    /// "link to a fifo", "link to an endless device", "link to a directory", "link loop" or "dangling link".
+    /// Returns what must stay open for the entry to last (a socket), or null.
+    /// </summary>
+    public static IDisposable? Place(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "fifo": Fifo(path); return null;
+            case "socket": return Socket(path);
+            case "empty directory": Directory.CreateDirectory(path); return null;
+            case "link to a fifo":
+                Fifo(path + ".target");
+                File.CreateSymbolicLink(path, path + ".target");
+                return null;
+            case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); return null;
+            case "link to a directory": File.CreateSymbolicLink(path, System.IO.Path.GetDirectoryName(path)!); return null;
+            case "link loop":
+                File.CreateSymbolicLink(path, path + ".other");
+                File.CreateSymbolicLink(path + ".other", path);
+                return null;
+            case "dangling link": File.CreateSymbolicLink(path, path + ".nowhere"); return null;
+            default: throw new ArgumentException($"No special file of the kind '{kind}'.", nameof(kind));
+        }
+    }
+
     /// <summary>How long a refusal may take before the test calls it a hang.</summary>
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(10);
 

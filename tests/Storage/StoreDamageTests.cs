@@ -31,18 +31,14 @@ public sealed class StoreDamageTests : IDisposable
         switch (kind)
         {
             case "leftover file": File.WriteAllText(path, "{\"format\":\"kesto-st"); break;
-            case "empty directory": Directory.CreateDirectory(path); break;
             case "directory with a file in it":
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "keep.txt"), "mine");
                 break;
-            case "fifo": SpecialFiles.Fifo(path); break;
-            case "socket": _sockets.Add(SpecialFiles.Socket(path)); break;
             case "link to a file elsewhere": File.CreateSymbolicLink(path, Elsewhere); break;
-            case "dangling link": File.CreateSymbolicLink(path, _dir.File("nowhere")); break;
-            case "link to a directory": File.CreateSymbolicLink(path, _dir.Path); break;
-            case "link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            default: throw new ArgumentException(kind);
+            default:
+                if (SpecialFiles.Place(kind, path) is { } keep) _sockets.Add(keep);
+                break;
         }
     }
 
