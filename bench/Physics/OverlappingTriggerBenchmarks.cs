@@ -32,10 +32,10 @@ public class OverlappingTriggerBenchmarks
         var coin = LevelTemplates.Load(BenchPaths.Content).Get(TemplateValues.Coin);
         var r = new GameRandom(9);
         // Within a tenth of a tile of each other: every coin overlaps every other one.
-        GameObject? first = null;
-        for (int i = 0; i < Coins; i++) first ??= scene.Instantiate(coin, new Vector3(Pile.X + r.Range(-0.1f, 0.1f), Pile.Y + r.Range(-0.1f, 0.1f), 0));
+        var coins = new GameObject[Coins];
+        for (int i = 0; i < Coins; i++) coins[i] = scene.Instantiate(coin, new Vector3(Pile.X + r.Range(-0.1f, 0.1f), Pile.Y + r.Range(-0.1f, 0.1f), 0));
         // The coin's body sits off its placement point (the picture stands on the cell's floor).
-        _pile = first!.GetComponentInChildren<BoxCollider2D>()!.Bounds.Center;
+        _pile = coins[0].GetComponentInChildren<BoxCollider2D>()!.Bounds.Center;
         var walker = scene.CreateObject("walker", new Vector3(_pile, 0));
         walker.Layer = PhysicsLayers.Player;
         walker.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.8f, 1.6f); c.IsTrigger = true; });
