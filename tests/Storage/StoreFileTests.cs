@@ -144,6 +144,9 @@ public class StoreFileTests : IDisposable
             { "fractional int", "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"Coin\":{\"type\":\"int\",\"value\":1.5}}}"u8.ToArray() },
             { "unknown type", "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"Coin\":{\"type\":\"long\",\"value\":1}}}"u8.ToArray() },
             { "duplicate key", "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"a\":{\"type\":\"int\",\"value\":1},\"a\":{\"type\":\"int\",\"value\":2}}}"u8.ToArray() },
+            // Well-formed JSON whose texts are not UTF-8: the parser lets them through, reading them fails.
+            { "broken UTF-8 in a value", [.. "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"s\":{\"type\":\"string\",\"value\":\"a"u8, 0xC3, 0x28, .. "\"}}}"u8] },
+            { "broken UTF-8 in a key", [.. "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"k"u8, 0xFF, .. "\":{\"type\":\"int\",\"value\":1}}}"u8] },
         };
     }
 
