@@ -28,6 +28,6 @@ internal static class FileKindNames
         FileKind.Socket => "a socket",
         FileKind.CharacterDevice => "a character device",
         FileKind.BlockDevice => "a block device",
-        _ => "not a regular file",
+        _ => "a special file",
     };
 }
