@@ -1,4 +1,3 @@
-using System.Text;
 using Kesto.Engine;
 using Kesto.Tests.Storage;
 
@@ -139,7 +138,7 @@ public sealed class RegularFileTests : IDisposable
     private string Touch(string name)
     {
         var path = _dir.File(name);
-        File.WriteAllBytes(path, Encoding.UTF8.GetBytes(""));
+        File.WriteAllBytes(path, []);
         return path;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Kesto.Engine.Storage;
 using Kesto.Tests.Engine;
 
