@@ -246,7 +246,7 @@ public class TriggerPassTests
         _run.Run(1);
         Assert.Equal(0, Scene.Physics.TriggerPairCount);
 
-        var ear = coin.AddComponent<TriggerLog>(l => { l.Journal = _j; l.Label = "coin"; });
+        coin.AddComponent<TriggerLog>(l => { l.Journal = _j; l.Label = "coin"; });
         Assert.Equal(new[] { "coin:Enter:other" }, Step());
         Assert.Equal(new[] { "coin:Stay:other" }, Step());
         coin.Transform.Position = new Vector3(40, 0, 0);
