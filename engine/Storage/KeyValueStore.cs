@@ -190,15 +190,9 @@ public sealed class KeyValueStore
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (StoreLimits.Problem(key, value.StringValue) is { } problem)
+        if (!StoreLimits.Fit(key, value.StringValue))
         {
-            // Refused rather than thrown: the game goes on, and the file never gets a value it could not load.
-            // A caller retrying every frame gets one line, not one per frame.
-            if (!string.Equals(_lastRefusedKey, key, StringComparison.Ordinal))
-            {
-                _lastRefusedKey = key;
-                _log($"Player data: {problem}; it was not stored and the key keeps its old value.");
-            }
+            Refuse(key, value);
             return;
         }
         ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var existed);
@@ -208,5 +202,16 @@ public sealed class KeyValueStore
         }
         slot = value;
         IsDirty = true;
+    }
+
+    /// <summary>
+    /// Refused rather than thrown: the game goes on, and the file never gets a value it could not
+    /// load. A caller retrying every frame gets one line, not one per frame.
+    /// </summary>
+    private void Refuse(string key, in StoredValue value)
+    {
+        if (string.Equals(_lastRefusedKey, key, StringComparison.Ordinal)) return;
+        _lastRefusedKey = key;
+        _log($"Player data: {StoreLimits.Problem(key, value.StringValue)}; it was not stored and the key keeps its old value.");
     }
 }

@@ -16,6 +16,10 @@ public static class StoreLimits
     /// <summary>Largest store file that is loaded or written.</summary>
     public const long MaxFileBytes = 32L << 20;
 
+    /// <summary>Both fit; the check every write makes, kept to two comparisons.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static bool Fit(string key, string? text) => key.Length <= MaxKeyLength && (text is null || text.Length <= MaxStringLength);
+
     /// <summary>Why <paramref name="key"/> or <paramref name="text"/> cannot be stored, or null when both fit.</summary>
     internal static string? Problem(string key, string? text)
     {
