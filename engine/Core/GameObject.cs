@@ -75,6 +75,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Live behaviours of this object that override a trigger handler; the trigger pass asks every step.</summary>
+    internal int TriggerListeners;
+
     public int CompareTag(string tag) => string.CompareOrdinal(Tag, tag);
 
     public bool HasTag(string tag) => Tag == tag;
@@ -86,6 +89,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
+        if (c is Behaviour { HearsTriggers: true }) TriggerListeners++;
         configure?.Invoke(c);
         c.OnAttached();
         if (ActiveInHierarchy) c.Activate();

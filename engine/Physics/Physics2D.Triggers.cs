@@ -171,14 +171,8 @@ public sealed partial class Physics2D
         if (dropped) CompactDropped();
     }
 
-    /// <summary>The object has a behaviour (enabled or not) that overrides a trigger handler.</summary>
-    private static bool HearsTriggers(GameObject go)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour { HearsTriggers: true, IsDestroyed: false }) return true;
-        return false;
-    }
+    /// <summary>The object has a live behaviour (enabled or not) that overrides a trigger handler.</summary>
+    private static bool HearsTriggers(GameObject go) => go.TriggerListeners > 0;
 
     private bool StillInWorld(in TriggerPair p) =>
         p.A.World == this && p.B.World == this && p.A.Id == p.Lo && p.B.Id == p.Hi;

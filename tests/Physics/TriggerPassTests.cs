@@ -239,19 +239,26 @@ public class TriggerPassTests
     }
 
     [Fact]
-    public void A_silent_object_that_starts_listening_gets_its_enter_and_later_its_exit()
+    public void An_object_listens_from_when_it_gets_a_listener_until_the_listener_is_destroyed()
     {
         var coin = Silent("coin", new(0, 0));
         Silent("other", new(0.3f, 0));
         _run.Run(1);
         Assert.Equal(0, Scene.Physics.TriggerPairCount);
 
-        coin.AddComponent<TriggerLog>(l => { l.Journal = _j; l.Label = "coin"; });
+        var ear = coin.AddComponent<TriggerLog>(l => { l.Journal = _j; l.Label = "coin"; });
         Assert.Equal(new[] { "coin:Enter:other" }, Step());
         Assert.Equal(new[] { "coin:Stay:other" }, Step());
         coin.Transform.Position = new Vector3(40, 0, 0);
         Assert.Equal(new[] { "coin:Exit:other" }, Step());
+        coin.Transform.Position = Vector3.Zero;
+        Assert.Equal(new[] { "coin:Enter:other" }, Step());
+
+        // Destroyed at the end of the frame: from the next step on nobody hears, and the pair is gone.
+        ear.Loop.RequestDestroy(ear);
+        Step();
         Assert.Empty(Step());
+        Assert.Equal(0, Scene.Physics.TriggerPairCount);
     }
 
     /// <summary>Counts, per other object, the enters and exits its object hears.</summary>
