@@ -18,14 +18,6 @@ public class TriggerPassBenchmarks
     private Vector2[] _home = [];
     private int _step;
 
-    private sealed class Listener : Behaviour
-    {
-        public int Events;
-        protected internal override void OnTriggerEnter(Collider2D other) => Events++;
-        protected internal override void OnTriggerStay(Collider2D other) => Events++;
-        protected internal override void OnTriggerExit(Collider2D other) => Events++;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -40,7 +32,7 @@ public class TriggerPassBenchmarks
             var go = scene.CreateObject("mover", new Vector3(_home[i], 0));
             go.Layer = i % 2 == 0 ? GameLayers.Enemies : GameLayers.Items;
             go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.9f, 0.9f); c.IsTrigger = true; });
-            go.AddComponent<Listener>();
+            go.AddComponent<TriggerCounter>();
             _movers[i] = go.Transform;
         }
         _world = scene.Physics;

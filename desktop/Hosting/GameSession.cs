@@ -47,11 +47,12 @@ public sealed class GameSession
     {
         try
         {
-            return Replay.Parse(File.ReadAllText(path));
+            return Replay.Load(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            throw new HostOptionsException($"The replay '{path}' cannot be played: {e.Message}");
+            var reason = e is FileRefusedException refused ? "it " + refused.Reason : e.Message;
+            throw new HostOptionsException($"The replay '{path}' cannot be played: {reason}");
         }
     }
 

@@ -58,6 +58,9 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         _display.Attach();
         _display.Resized += UpdateScreenSize;
         _session.Loop.Input.Source = _session.InputSource(_input);
+        // A scene load already pauses the game: collect the last scene's garbage and hand the memory
+        // back now (a few ms), so a long session holds one level's worth, not a heap grown over many.
+        _session.Loop.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // The first scene is built for the window's real shape, not a guess.
         UpdateScreenSize();
         _session.LoadFirstScene();

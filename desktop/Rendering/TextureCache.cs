@@ -6,68 +6,27 @@ namespace Kesto.Desktop.Rendering;
 
 /// <summary>
 /// Gives each engine texture its GPU texture, made on first use: PNG files are decoded with
-/// premultiplied alpha, run-time images are uploaded again whenever their pixels change.
-/// A texture that cannot be loaded draws as a magenta square and is logged once.
+/// premultiplied alpha (once per file, see <see cref="GpuTextureTable{TGpu}"/>), run-time images
+/// are uploaded again whenever their pixels change. A texture that cannot be loaded draws as a
+/// magenta square and is logged once.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly GraphicsDevice _device;
-    private readonly List<Texture2D> _owned = new();
-    private readonly Texture2D _missing;
+    /// <summary>Largest picture file read; the decoder is never handed an endless or enormous stream.</summary>
+    public const long MaxPictureFileBytes = 64L << 20;
+
+    private readonly GpuTextureTable<Texture2D> _table;
 
     public TextureCache(GraphicsDevice device)
     {
-        _device = device;
-        _missing = new Texture2D(device, 1, 1);
-        _missing.SetData([new Microsoft.Xna.Framework.Color(255, 0, 255, 255)]);
-        _owned.Add(_missing);
+        var missing = new Texture2D(device, 1, 1);
+        missing.SetData([new Microsoft.Xna.Framework.Color(255, 0, 255, 255)]);
+        _table = new GpuTextureTable<Texture2D>(new MonoGameTextures(device), missing);
     }
 
-    public Texture2D Get(Texture texture)
-    {
-        if (texture.DeviceHandle is GpuTexture g && ReferenceEquals(g.Device, _device))
-        {
-            if (!texture.IsRuntime || g.Version == texture.Version) return g.Texture;
-            return Upload(texture, g);
-        }
-        return texture.IsRuntime ? Upload(texture, null) : LoadFile(texture);
-    }
+    public Texture2D Get(Texture texture) => _table.Get(texture);
 
-    private Texture2D LoadFile(Texture texture)
-    {
-        Texture2D result;
-        try
-        {
-            using var stream = File.OpenRead(texture.Path!);
-            result = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            _owned.Add(result);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Log.Error($"Texture '{texture.Path}' could not be loaded: {e.Message}");
-            result = _missing;
-        }
-        texture.DeviceHandle = new GpuTexture(_device, result, 0);
-        return result;
-    }
-
-    private Texture2D Upload(Texture texture, GpuTexture? previous)
-    {
-        var gpu = previous?.Texture;
-        if (gpu is null || gpu == _missing || gpu.Width != texture.Width || gpu.Height != texture.Height)
-        {
-            if (gpu is not null && gpu != _missing)
-            {
-                _owned.Remove(gpu);
-                gpu.Dispose();
-            }
-            gpu = new Texture2D(_device, texture.Width, texture.Height);
-            _owned.Add(gpu);
-        }
-        gpu.SetData(Premultiplied(texture.Pixels));
-        texture.DeviceHandle = new GpuTexture(_device, gpu, texture.Version);
-        return gpu;
-    }
+    public void Dispose() => _table.Dispose();
 
     internal static byte[] Premultiplied(ReadOnlySpan<byte> rgba)
     {
@@ -83,11 +42,20 @@ public sealed class TextureCache : IDisposable
         return copy;
     }
 
-    public void Dispose()
+    private sealed class MonoGameTextures(GraphicsDevice device) : IGpuTextures<Texture2D>
     {
-        foreach (var t in _owned) t.Dispose();
-        _owned.Clear();
-    }
+        public Texture2D LoadFile(string path)
+        {
+            using var stream = RegularFile.OpenRead(path, MaxPictureFileBytes);
+            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+        }
 
-    private sealed record GpuTexture(GraphicsDevice Device, Texture2D Texture, int Version);
+        public Texture2D Create(int width, int height) => new(device, width, height);
+
+        public void Fill(Texture2D gpu, Texture image) => gpu.SetData(Premultiplied(image.Pixels));
+
+        public bool SameSize(Texture2D gpu, Texture image) => gpu.Width == image.Width && gpu.Height == image.Height;
+
+        public void Release(Texture2D gpu) => gpu.Dispose();
+    }
 }

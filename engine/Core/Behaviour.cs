@@ -10,6 +10,11 @@ public abstract class Behaviour : Component
     internal long Order;
     internal List<Sequence>? Sequences;
 
+    /// <summary>Overrides a trigger handler: the trigger pass keeps contacts only where someone hears them.</summary>
+    internal readonly bool HearsTriggers;
+
+    protected Behaviour() => HearsTriggers = GameLoop.HandlersOf(GetType()).Triggers;
+
     /// <summary>Inside instantiation, before the enable handler; field values are already set.</summary>
     protected virtual void OnCreate() { }
 

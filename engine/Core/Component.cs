@@ -106,6 +106,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (IsCreated && _enabled && GameObject.ActiveInHierarchy) OnDisabledInWorld();
         IsDestroyed = true;
+        if (this is Behaviour { HearsTriggers: true }) GameObject.TriggerListeners--;
         if (IsCreated) OnDestroyedInWorld();
         OnDetached();
     }

@@ -12,7 +12,7 @@ namespace Kesto.Engine;
 /// </summary>
 public sealed class GameLoop
 {
-    private static readonly ConcurrentDictionary<Type, (bool Frame, bool Physics)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool Physics, bool Triggers)> Overrides = new();
 
     [ThreadStatic] private static GameLoop? t_current;
 
@@ -178,7 +178,7 @@ public sealed class GameLoop
     {
         b.Order = ++_behaviourCounter;
         _pendingStart.Add(b);
-        var (frame, physics) = Overrides.GetOrAdd(b.GetType(), FindOverrides);
+        var (frame, physics, _) = HandlersOf(b.GetType());
         if (frame) _frameHandlers.Add(b);
         if (physics) _physicsHandlers.Add(b);
     }
@@ -364,10 +364,16 @@ public sealed class GameLoop
         Log.Error($"Error in {who}: {e}");
     }
 
-    private static (bool, bool) FindOverrides(Type t)
+    /// <summary>Which of the handlers the loop and the trigger pass call a behaviour type overrides.</summary>
+    internal static (bool Frame, bool Physics, bool Triggers) HandlersOf(Type behaviourType) =>
+        Overrides.GetOrAdd(behaviourType, FindOverrides);
+
+    private static (bool, bool, bool) FindOverrides(Type t)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        bool Overridden(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return (Overridden("OnFrame"), Overridden("OnPhysicsStep"));
+        bool Overridden(string name, Type[] parameters) => t.GetMethod(name, flags, parameters)?.DeclaringType != typeof(Behaviour);
+        Type[] trigger = [typeof(Collider2D)];
+        return (Overridden("OnFrame", Type.EmptyTypes), Overridden("OnPhysicsStep", Type.EmptyTypes),
+            Overridden("OnTriggerEnter", trigger) || Overridden("OnTriggerStay", trigger) || Overridden("OnTriggerExit", trigger));
     }
 }

@@ -75,6 +75,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Live behaviours of this object that override a trigger handler; the trigger pass asks every step.</summary>
+    internal int TriggerListeners;
+
     public bool HasTag(string tag) => Tag == tag;
 
     /// <summary>Adds a component; <paramref name="configure"/> sets its fields before its creation handler runs.</summary>
@@ -84,6 +87,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
+        if (c is Behaviour { HearsTriggers: true }) TriggerListeners++;
         configure?.Invoke(c);
         c.OnAttached();
         if (ActiveInHierarchy) c.Activate();

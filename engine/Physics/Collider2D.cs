@@ -25,6 +25,8 @@ public abstract class Collider2D : Component
     internal int ListIndex = -1;
     internal long Stamp;
     internal DynamicCells Cells;
+    /// <summary>A moving collider's object hears trigger events, as of the current trigger pass.</summary>
+    internal bool Hears;
 
     // World geometry as of the last refresh.
     internal Aabb Box;

@@ -5,6 +5,9 @@ internal struct DynamicCells
 {
     public int X0, Y0, X1, Y1;
     public DynamicPlacement Placement;
+    /// <summary>Index in the large list, or per cell of the range (row by row) the index in that cell's bucket.</summary>
+    public int LargeSlot;
+    public int[]? Slots;
 }
 
 internal enum DynamicPlacement : byte { None, Hashed, Large }
@@ -13,6 +16,8 @@ internal enum DynamicPlacement : byte { None, Hashed, Large }
 /// Spatial hash for colliders that move: a fixed table of buckets keyed by cell. A collider
 /// is re-bucketed only when its bounds leave the cells it occupies; colliders covering many
 /// cells sit in a list every query tests. Buckets only grow, so steady state allocates nothing.
+/// Every collider remembers where it sits in each bucket, so taking it out costs the same
+/// however many others share the cell.
 /// </summary>
 internal sealed class DynamicHash
 {
@@ -22,6 +27,8 @@ internal sealed class DynamicHash
     private struct Bucket
     {
         public Collider2D[] Items;
+        /// <summary>For each item, which cell of its range put it here (two cells of one collider can share a bucket).</summary>
+        public int[] Cells;
         public int Count;
     }
 
@@ -64,7 +71,7 @@ internal sealed class DynamicHash
         if (!CellRange(c.Box, out int x0, out int y0, out int x1, out int y1))
         {
             // Unusable geometry (NaN, infinite): keep it out of the hash; it is tested in the large list.
-            if (cells.Placement != DynamicPlacement.Large) { Remove(c); _large.Add(c); cells.Placement = DynamicPlacement.Large; }
+            if (cells.Placement != DynamicPlacement.Large) { Remove(c); AddLarge(c); }
             return;
         }
         bool large = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
@@ -73,44 +80,75 @@ internal sealed class DynamicHash
         Remove(c);
         if (large)
         {
-            _large.Add(c);
-            cells.Placement = DynamicPlacement.Large;
+            AddLarge(c);
             return;
         }
-        cells = new DynamicCells { X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Placement = DynamicPlacement.Hashed };
+        cells.X0 = x0; cells.Y0 = y0; cells.X1 = x1; cells.Y1 = y1;
+        cells.Placement = DynamicPlacement.Hashed;
+        cells.Slots ??= new int[MaxCellsPerCollider];
+        int cell = 0;
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++) Add(BucketOf(x, y), c);
+            for (int x = x0; x <= x1; x++) Add(BucketOf(x, y), c, cell++);
     }
 
     public void Remove(Collider2D c)
     {
         ref var cells = ref c.Cells;
-        if (cells.Placement == DynamicPlacement.Large) _large.Remove(c);
+        if (cells.Placement == DynamicPlacement.Large) RemoveLarge(c);
         else if (cells.Placement == DynamicPlacement.Hashed)
         {
+            int cell = 0;
             for (int y = cells.Y0; y <= cells.Y1; y++)
-                for (int x = cells.X0; x <= cells.X1; x++) RemoveFrom(BucketOf(x, y), c);
+                for (int x = cells.X0; x <= cells.X1; x++) RemoveFrom(BucketOf(x, y), c, cell++);
         }
         cells.Placement = DynamicPlacement.None;
     }
 
-    private void Add(int bucket, Collider2D c)
+    private void AddLarge(Collider2D c)
+    {
+        c.Cells.LargeSlot = _large.Count;
+        c.Cells.Placement = DynamicPlacement.Large;
+        _large.Add(c);
+    }
+
+    private void RemoveLarge(Collider2D c)
+    {
+        // Swap the last one into the hole; the order of the list means nothing.
+        int slot = c.Cells.LargeSlot, last = _large.Count - 1;
+        var moved = _large[last];
+        _large[slot] = moved;
+        moved.Cells.LargeSlot = slot;
+        _large.RemoveAt(last);
+    }
+
+    private void Add(int bucket, Collider2D c, int cell)
     {
         ref var b = ref _buckets[bucket];
         b.Items ??= new Collider2D[4];
-        if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
-        b.Items[b.Count++] = c;
+        b.Cells ??= new int[4];
+        if (b.Count == b.Items.Length)
+        {
+            Array.Resize(ref b.Items, b.Count * 2);
+            Array.Resize(ref b.Cells, b.Count * 2);
+        }
+        b.Items[b.Count] = c;
+        b.Cells[b.Count] = cell;
+        c.Cells.Slots![cell] = b.Count;
+        b.Count++;
     }
 
-    private void RemoveFrom(int bucket, Collider2D c)
+    private void RemoveFrom(int bucket, Collider2D c, int cell)
     {
         ref var b = ref _buckets[bucket];
-        for (int i = 0; i < b.Count; i++)
+        int slot = c.Cells.Slots![cell], last = --b.Count;
+        if (slot != last)
         {
-            if (!ReferenceEquals(b.Items[i], c)) continue;
-            b.Items[i] = b.Items[--b.Count];
-            b.Items[b.Count] = null!;
-            return;
+            var moved = b.Items[last];
+            int movedCell = b.Cells[last];
+            b.Items[slot] = moved;
+            b.Cells[slot] = movedCell;
+            moved.Cells.Slots![movedCell] = slot;
         }
+        b.Items[last] = null!;
     }
 }

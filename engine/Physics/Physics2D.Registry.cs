@@ -103,7 +103,7 @@ public sealed partial class Physics2D
         Debug.Assert(c.ListIndex < 0 && c.World is null, "A collider joins a world only when it is in none.");
         c.World = this;
         c.Stamp = 0;
-        c.Cells = default;
+        c.Cells = new DynamicCells { Slots = c.Cells.Slots }; // the slot array is kept: re-enabling allocates nothing
         (c.Transform.Colliders ??= new List<Collider2D>(1)).Add(c);
         c.IsStaticEntry = c.GameObject.IsStatic;
         var list = c.IsStaticEntry ? _statics : _dynamics;

@@ -1,8 +1,13 @@
 namespace Kesto.Engine;
 
 // The trigger pass: this step's overlapping pairs (at least one side moving, at least one a
-// trigger, layers not switched off) diffed with the last step's. All events are worked out
-// before any handler runs, so handlers may destroy, disable or add colliders freely.
+// trigger, layers not switched off, at least one side with a behaviour that hears trigger
+// events) diffed with the last step's. All events are worked out before any handler runs, so
+// handlers may destroy, disable or add colliders freely.
+//
+// Pairs nobody hears are never formed: a pile of coins on one spot would otherwise make
+// n² pairs each step, none of them heard by anything. A moving collider that nobody hears
+// only looks for static listeners; moving listeners find it from their side.
 public sealed partial class Physics2D
 {
     private TriggerPair[] _prev = [];
@@ -44,6 +49,7 @@ public sealed partial class Physics2D
     private void CollectPairs()
     {
         _curCount = 0;
+        for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Hears = HearsTriggers(_dynamics[i].GameObject);
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var a = _dynamics[i];
@@ -58,6 +64,7 @@ public sealed partial class Physics2D
                 continue;
             }
             foreach (var b in new StaticGridQuery(_grid, box, this)) ConsiderPair(a, b, stamp);
+            if (!a.Hears) continue;
             if (a.Cells.Placement == DynamicPlacement.Hashed)
             {
                 ref readonly var r = ref a.Cells;
@@ -79,8 +86,13 @@ public sealed partial class Physics2D
         if (b.Stamp == stamp) return;
         b.Stamp = stamp;
         if (!a.IsTrigger && !b.IsTrigger) return;
-        // Two moving colliders meet twice; keep the meeting seen from the older one.
-        if (!b.IsStaticEntry && b.Id < a.Id) return;
+        if (b.IsStaticEntry)
+        {
+            if (!a.Hears && !HearsTriggers(b.GameObject)) return;
+        }
+        // Two moving colliders: kept from the side that hears; when both do they meet twice,
+        // and the meeting seen from the older one is kept.
+        else if (!a.Hears || (b.Hears && b.Id < a.Id)) return;
         var ga = a.GameObject;
         var gb = b.GameObject;
         if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return;
@@ -158,6 +170,9 @@ public sealed partial class Physics2D
         }
         if (dropped) CompactDropped();
     }
+
+    /// <summary>The object has a live behaviour (enabled or not) that overrides a trigger handler.</summary>
+    private static bool HearsTriggers(GameObject go) => go.TriggerListeners > 0;
 
     private bool StillInWorld(in TriggerPair p) =>
         p.A.World == this && p.B.World == this && p.A.Id == p.Lo && p.B.Id == p.Hi;

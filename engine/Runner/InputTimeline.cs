@@ -63,6 +63,9 @@ public sealed class InputTimeline : IInputSource
     /// <summary>Most frames a parsed timeline may hold: four hours at 60 frames a second.</summary>
     public const int MaxParsedFrames = 4 * 60 * 60 * 60;
 
+    /// <summary>Largest timeline text read from a file: a line for every frame of the longest timeline fits.</summary>
+    public const long MaxTextBytes = 32L << 20;
+
     /// <summary>Reads the text of <see cref="ToText"/>; a malformed line names its number.</summary>
     public static InputTimeline Parse(string text)
     {

@@ -16,23 +16,32 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, StoredValue> _values;
     private readonly StoreFile? _file;
+    private readonly Action<string> _log;
     private double _flushIntervalSeconds = DefaultFlushIntervalSeconds;
     private double _lastFlushClock = double.NaN;
+    private string? _lastRefusedKey;
 
-    private KeyValueStore(Dictionary<string, StoredValue> values, StoreFile? file)
+    private KeyValueStore(Dictionary<string, StoredValue> values, StoreFile? file, Action<string> log)
     {
         _values = values;
         _file = file;
+        _log = log;
     }
 
-    /// <summary>A store that lives only as long as the process; flushing just clears the dirty flag.</summary>
-    public static KeyValueStore InMemory() => new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null);
+    /// <summary>
+    /// A store that lives only as long as the process; flushing just clears the dirty flag.
+    /// Refused writes are reported to <paramref name="log"/> (the game's error log unless given).
+    /// </summary>
+    public static KeyValueStore InMemory(Action<string>? log = null) =>
+        new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, log ?? Log.Error);
 
     /// <summary>
     /// Opens the store kept in <paramref name="path"/>, creating its directory when needed. A missing
     /// file is a fresh start. An unreadable, truncated or garbled file is moved aside to
     /// "&lt;file&gt;.corrupt-&lt;UTC time&gt;" with one log line and the store starts empty; it never throws
-    /// for a bad file. Leftover temp files of an interrupted save are removed.
+    /// for a bad file. So is anything that is not a regular file (a FIFO, a device), a file larger than
+    /// <see cref="StoreLimits.MaxFileBytes"/> and a file holding a key or value over the limits.
+    /// Leftovers of an interrupted save are removed.
     /// </summary>
     public static KeyValueStore OpenFile(string path, Action<string> log)
     {
@@ -50,9 +59,9 @@ public sealed class KeyValueStore
         if (!canSave)
         {
             // The bad file must survive for inspection, so this session runs without saving.
-            return new KeyValueStore(values, null);
+            return new KeyValueStore(values, null, log);
         }
-        return new KeyValueStore(values, file);
+        return new KeyValueStore(values, file, log);
     }
 
     /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
@@ -103,6 +112,10 @@ public sealed class KeyValueStore
 
     public void SetFloat(string key, float value) => Set(key, StoredValue.FromFloat(value));
 
+    /// <summary>
+    /// Stores <paramref name="value"/>; one longer than <see cref="StoreLimits.MaxStringLength"/> is
+    /// refused with a log line and the key keeps what it held.
+    /// </summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -136,7 +149,8 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Writes the store to its file now (atomically). Nothing happens when it is not dirty. When the
-    /// disk refuses, the failure is logged, the store stays dirty and a later flush tries again.
+    /// save fails for any reason, the failure is logged, the last good file stays, the store stays
+    /// dirty and a later flush tries again.
     /// </summary>
     public void Flush()
     {
@@ -176,6 +190,11 @@ public sealed class KeyValueStore
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!StoreLimits.Fit(key, value.StringValue))
+        {
+            Refuse(key, value);
+            return;
+        }
         ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var existed);
         if (existed && slot.SameAs(value))
         {
@@ -183,5 +202,16 @@ public sealed class KeyValueStore
         }
         slot = value;
         IsDirty = true;
+    }
+
+    /// <summary>
+    /// Refused rather than thrown: the game goes on, and the file never gets a value it could not
+    /// load. A caller retrying every frame gets one line, not one per frame.
+    /// </summary>
+    private void Refuse(string key, in StoredValue value)
+    {
+        if (string.Equals(_lastRefusedKey, key, StringComparison.Ordinal)) return;
+        _lastRefusedKey = key;
+        _log($"Player data: {StoreLimits.Problem(key, value.StringValue)}; it was not stored and the key keeps its old value.");
     }
 }

@@ -89,36 +89,54 @@ internal static class StoreFileFormat
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new InvalidDataException("the top level is not an object");
+                return ReadValues(document.RootElement);
             }
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
-                || format.GetString() != FormatName)
+            catch (InvalidOperationException e)
             {
-                throw new InvalidDataException($"it is not a \"{FormatName}\" file");
+                // The parser checks the structure; broken UTF-8 inside a text only shows when it is read.
+                throw new InvalidDataException($"a key or text in it is not valid UTF-8 ({e.Message})", e);
             }
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var versionNumber) || versionNumber != Version)
-            {
-                throw new InvalidDataException($"unsupported version (this build reads version {Version})");
-            }
-            if (!root.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new InvalidDataException("the \"values\" object is missing");
-            }
-
-            var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            foreach (var property in valuesElement.EnumerateObject())
-            {
-                if (!values.TryAdd(property.Name, ReadValue(property.Name, property.Value)))
-                {
-                    throw new InvalidDataException($"the key \"{property.Name}\" appears twice");
-                }
-            }
-            return values;
         }
+    }
+
+    private static Dictionary<string, StoredValue> ReadValues(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("the top level is not an object");
+        }
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
+            || format.GetString() != FormatName)
+        {
+            throw new InvalidDataException($"it is not a \"{FormatName}\" file");
+        }
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var versionNumber) || versionNumber != Version)
+        {
+            throw new InvalidDataException($"unsupported version (this build reads version {Version})");
+        }
+        if (!root.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("the \"values\" object is missing");
+        }
+
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        foreach (var property in valuesElement.EnumerateObject())
+        {
+            var value = ReadValue(property.Name, property.Value);
+            // A value the store would refuse to hold is damage, not data: it could never be saved again.
+            if (StoreLimits.Problem(property.Name, value.StringValue) is { } problem)
+            {
+                throw new InvalidDataException(problem);
+            }
+            if (!values.TryAdd(property.Name, value))
+            {
+                throw new InvalidDataException($"the key \"{property.Name}\" appears twice");
+            }
+        }
+        return values;
     }
 
     private static StoredValue ReadValue(string key, JsonElement entry)

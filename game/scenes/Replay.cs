@@ -19,6 +19,12 @@ public sealed record Replay(int Level, InputTimeline Input)
 
     public string ToText() => LevelHeader + Level.ToString(CultureInfo.InvariantCulture) + "\n" + Input.ToText();
 
+    /// <summary>
+    /// Reads a replay file. Anything but a regular file of a sane size is refused at once with a
+    /// <see cref="FileRefusedException"/>; a FIFO must not hang the start.
+    /// </summary>
+    public static Replay Load(string path) => Parse(RegularFile.ReadAllText(path, InputTimeline.MaxTextBytes));
+
     public static Replay Parse(string text)
     {
         int level = 0;

@@ -5,6 +5,7 @@ using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Scenes;
 using Kesto.Tests.Content;
+using Kesto.Tests.Engine;
 using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Desktop;
@@ -98,5 +99,77 @@ public class GameSessionTests
         HeadlessHost.Run(options, session);
 
         Assert.Equal(2, KeyValueStore.OpenFile(Path.Combine(dir.Path, PlayerStore.FileName), _ => { }).GetInt(PlayerKeys.CurrentLevel, 0));
+    }
+
+    [Fact]
+    public void A_replay_reached_through_a_link_is_read_and_played()
+    {
+        using var dir = new TempDirectory();
+        var replay = dir.File("run.replay");
+        File.WriteAllText(replay, "# level 1\n3 1 Run\n2 0 -\n");
+        File.CreateSymbolicLink(dir.File("link.replay"), replay);
+
+        var session = GameSession.Start(new HostOptions { ReplayPath = dir.File("link.replay") }, dir.Path, RepositoryPaths.ContentRoot);
+
+        Assert.Equal(1, session.Replay!.Level);
+        Assert.Equal(5, session.Replay.Input.Length);
+        session.LoadFirstScene();
+        Assert.Equal(GameScene.Name, session.Loop.ActiveScene.Name);
+    }
+
+    [SkippableTheory]
+    [InlineData("fifo", "FIFO")]
+    [InlineData("link to an endless device", "character device")]
+    [InlineData("empty directory", "directory")]
+    [InlineData("huge", "larger than 32 MiB")]
+    public void A_replay_that_is_not_a_plain_file_of_sane_size_is_refused_at_once(string kind, string says)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are made the Linux way here.");
+        using var dir = new TempDirectory();
+        var replay = dir.File("run.replay");
+        if (kind == "huge")
+        {
+            using var f = new FileStream(replay, FileMode.CreateNew);
+            f.SetLength(InputTimeline.MaxTextBytes + 1);
+        }
+        else
+        {
+            SpecialFiles.Place(kind, replay);
+        }
+
+        var e = Assert.Throws<HostOptionsException>(() => SpecialFiles.WithoutHanging(
+            () => GameSession.Start(new HostOptions { ReplayPath = replay }, dir.Path, RepositoryPaths.ContentRoot), replay));
+
+        Assert.Contains(replay, e.Message);
+        Assert.Contains(says, e.Message);
+    }
+
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("value over the cap")]
+    public void A_damaged_store_is_kept_aside_and_the_game_starts_and_saves(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are made the Linux way here.");
+        using var dir = new TempDirectory();
+        var storePath = Path.Combine(dir.Path, PlayerStore.FileName);
+        if (kind == "fifo") SpecialFiles.Fifo(storePath);
+        else File.WriteAllText(storePath, "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"APP_PROMOTION_DATA\":{\"type\":\"string\",\"value\":\""
+            + new string('x', StoreLimits.MaxStringLength + 1) + "\"}}}");
+        using var log = Log.Capture();
+
+        // The whole run on the one thread the session starts on, where its loop is the current one.
+        var session = SpecialFiles.WithoutHanging(() =>
+        {
+            var s = GameSession.Start(new HostOptions { Scene = GameScenes.Sprites }, dir.Path, RepositoryPaths.ContentRoot);
+            s.Tick(1 / 60.0, 0);
+            s.Store.SetInt("Level", 2);
+            s.Shutdown();
+            return s;
+        }, storePath);
+
+        Assert.Equal(GameScenes.Sprites, session.Loop.ActiveScene.Name);
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, PlayerStore.FileName + ".corrupt-*"));
+        Assert.Contains(log.Lines, l => l.Contains(storePath) && l.Contains("kept as"));
+        Assert.Equal(2, KeyValueStore.OpenFile(storePath, _ => { }).GetInt("Level"));
     }
 }

@@ -11,10 +11,17 @@ public class BroadphaseTests
 
     private static Vector2 Point(GameRandom r, float extent) => new(r.Range(-extent, extent), r.Range(-extent * 0.3f, extent * 0.3f));
 
+    /// <summary>Hears trigger events, so contacts of its object are kept (nobody hears the others').</summary>
+    private sealed class Ear : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider2D other) { }
+    }
+
     private static Collider2D AddRandom(PhysicsScene s, GameRandom r, bool isStatic)
     {
         var scale = new Vector2(r.Range(0.5f, 2f) * (r.Value < 0.2f ? -1 : 1), r.Range(0.5f, 2f) * (r.Value < 0.2f ? -1 : 1));
         var go = PhysicsScene.Place(s.Scene, "c", Point(r, 60), r.Value < 0.5f ? 0 : r.Range(0f, 360f), scale, Layers[r.Range(0, Layers.Length)], isStatic);
+        if (r.Value < 0.5f) go.AddComponent<Ear>();
         bool trigger = r.Value < 0.3f;
         switch (r.Range(0, 4))
         {
@@ -136,5 +143,51 @@ public class BroadphaseTests
         Assert.Same(boxes[10], s.World.Raycast(new(20, 5), -Vector2.UnitY, 10, LayerMask.Everything).Collider);
         Assert.Same(boxes[160], s.World.Raycast(new(320, 5), -Vector2.UnitY, 10, LayerMask.Everything).Collider);
         Assert.Equal(51, s.World.StaticColliderCount);
+    }
+
+    [Fact]
+    public void Colliders_crowded_into_one_cell_come_and_go_in_any_order()
+    {
+        var s = new PhysicsScene();
+        var world = s.World;
+        var r = new GameRandom(4);
+        var boxes = new List<BoxCollider2D>();
+        for (int i = 0; i < 400; i++)
+        {
+            // Mostly small ones sharing one cell; some spread over several cells, some big enough for the large list.
+            var size = i % 10 == 0 ? new Vector2(30, 30) : i % 3 == 0 ? new Vector2(9, 1) : new Vector2(0.5f, 0.5f);
+            boxes.Add(s.Box(new(r.Range(0f, 1f), r.Range(0f, 1f)), size));
+        }
+        var fast = new Collider2D[500];
+        var slow = new Collider2D[500];
+        int seen = 0;
+        void Check()
+        {
+            foreach (var centre in new Vector2[] { new(0.5f, 0.5f), new(100, 0), new(6, 0) })
+            {
+                world.BruteForce = false;
+                int nf = world.OverlapBoxAll(centre, new Vector2(4, 4), 0, LayerMask.Everything, fast);
+                world.BruteForce = true;
+                int ns = world.OverlapBoxAll(centre, new Vector2(4, 4), 0, LayerMask.Everything, slow);
+                Assert.Equal(slow[..ns], fast[..nf]);
+                seen += ns;
+            }
+        }
+
+        Check();
+        for (int k = 0; k < 600; k++)
+        {
+            var box = boxes[r.Range(0, boxes.Count)];
+            switch (k % 4)
+            {
+                case 0: box.Transform.Position = new Vector3(r.Value < 0.5f ? 100 : 0.5f, 0, 0); break;
+                case 1: box.Enabled = !box.Enabled; break;
+                case 2: box.Size = new Vector2(r.Range(0.2f, 12f), r.Range(0.2f, 12f)); break;
+                default: box.Transform.Position = new Vector3(r.Range(0f, 8f), r.Range(0f, 1f), 0); break;
+            }
+            if (k % 20 == 0) Check();
+        }
+        Check();
+        Assert.True(seen > 2000, $"only {seen} overlaps");
     }
 }

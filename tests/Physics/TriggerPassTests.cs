@@ -210,4 +210,113 @@ public class TriggerPassTests
         Assert.True(keeper.GetComponent<BoxCollider2D>()!.IsInWorld);
         Assert.Equal(2, loop.ActiveScene.Physics.ColliderCount);
     }
+
+    /// <summary>A unit trigger box with no behaviour at all: nothing on its object hears trigger events.</summary>
+    private GameObject Silent(string name, Vector2 at, bool isStatic = false)
+    {
+        var go = PhysicsScene.Place(Scene, name, at, isStatic: isStatic);
+        go.AddComponent<BoxCollider2D>(c => { c.Size = Vector2.One; c.IsTrigger = true; });
+        return go;
+    }
+
+    [Fact]
+    public void Contacts_are_kept_only_where_a_behaviour_hears_them()
+    {
+        // Two silent moving triggers on a silent static one: nobody hears, no pairs at all.
+        Silent("coin1", new(0, 0));
+        var coin2 = Silent("coin2", new(0.2f, 0));
+        Silent("tile", new(0, 0.2f), isStatic: true);
+        // A behaviour without trigger handlers does not make its object a listener.
+        coin2.AddComponent<PathMover>(m => m.Path = _ => new Vector2(0.2f, 0));
+        _run.Run(2);
+        Assert.Equal(0, Scene.Physics.TriggerPairCount);
+
+        // A listening zone hears silent moving coins; a listening mover hears silent statics and moving ones alike.
+        Zone("zone", new(0, 0));
+        Assert.Equal(new[] { "zone:Enter:coin1", "zone:Enter:coin2" }, Step());
+        Mover("player", path: _ => new Vector2(0.1f, 0));
+        Assert.Equal(new[] { "player:Enter:coin1", "player:Enter:coin2", "player:Enter:tile", "zone:Enter:player", "player:Enter:zone",
+                             "zone:Stay:coin1", "zone:Stay:coin2" }, Step());
+    }
+
+    [Fact]
+    public void An_object_listens_from_when_it_gets_a_listener_until_the_listener_is_destroyed()
+    {
+        var coin = Silent("coin", new(0, 0));
+        Silent("other", new(0.3f, 0));
+        _run.Run(1);
+        Assert.Equal(0, Scene.Physics.TriggerPairCount);
+
+        var ear = coin.AddComponent<TriggerLog>(l => { l.Journal = _j; l.Label = "coin"; });
+        Assert.Equal(new[] { "coin:Enter:other" }, Step());
+        Assert.Equal(new[] { "coin:Stay:other" }, Step());
+        coin.Transform.Position = new Vector3(40, 0, 0);
+        Assert.Equal(new[] { "coin:Exit:other" }, Step());
+        coin.Transform.Position = Vector3.Zero;
+        Assert.Equal(new[] { "coin:Enter:other" }, Step());
+
+        // Destroyed at the end of the frame: from the next step on nobody hears, and the pair is gone.
+        ear.Loop.RequestDestroy(ear);
+        Step();
+        Assert.Empty(Step());
+        Assert.Equal(0, Scene.Physics.TriggerPairCount);
+    }
+
+    /// <summary>Counts, per other object, the enters and exits its object hears.</summary>
+    private sealed class PairCounter : Behaviour
+    {
+        public Dictionary<GameObject, int> Index = null!;
+        public byte[] Enters = [], Exits = [];
+        public int Stays;
+
+        protected internal override void OnTriggerEnter(Collider2D other) => Enters[Index[other.GameObject]]++;
+        protected internal override void OnTriggerStay(Collider2D other) => Stays++;
+        protected internal override void OnTriggerExit(Collider2D other) => Exits[Index[other.GameObject]]++;
+    }
+
+    [Fact]
+    public void Two_thousand_overlapping_triggers_give_each_pair_its_enter_and_exit_exactly_once()
+    {
+        const int n = 2000;
+        // Every fourth one is a silent moving coin, every fourth a static listener, the rest moving listeners.
+        bool IsSilent(int i) => i % 4 == 0;
+        bool IsStatic(int i) => i % 4 == 1;
+        var index = new Dictionary<GameObject, int>(n);
+        var objects = new GameObject[n];
+        var counters = new PairCounter?[n];
+        var r = new GameRandom(21);
+        for (int i = 0; i < n; i++)
+        {
+            var go = PhysicsScene.Place(Scene, "t" + i, new Vector2(r.Range(-0.2f, 0.2f), r.Range(-0.2f, 0.2f)), isStatic: IsStatic(i));
+            go.AddComponent<BoxCollider2D>(c => { c.Size = Vector2.One; c.IsTrigger = true; });
+            if (!IsSilent(i)) counters[i] = go.AddComponent<PairCounter>(c => { c.Index = index; c.Enters = new byte[n]; c.Exits = new byte[n]; });
+            index[go] = i;
+            objects[i] = go;
+        }
+
+        _run.Run(2);
+        // Each moving one then goes to a spot of its own, far from the others.
+        for (int i = 0; i < n; i++)
+            if (!IsStatic(i)) objects[i].Transform.Position = new Vector3(100 + i * 3, 0, 0);
+        _run.Run(2);
+
+        long heard = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (counters[i] is not { } c) continue;
+            for (int j = 0; j < n; j++)
+            {
+                // A pair needs a moving side; everything else overlapped everything.
+                int expected = j != i && !(IsStatic(i) && IsStatic(j)) ? 1 : 0;
+                if (c.Enters[j] != expected || c.Exits[j] != expected)
+                    Assert.Fail($"t{i} heard t{j} enter {c.Enters[j]} and exit {c.Exits[j]} times, expected {expected}");
+                heard += expected;
+            }
+            // One step of stays between the enter and the exit.
+            Assert.Equal(c.Enters.Sum(e => e), c.Stays);
+        }
+        Assert.Equal(0, Scene.Physics.TriggerPairCount);
+        // 1,000 moving listeners hear all 1,999 others; 500 static ones hear the 1,500 moving ones.
+        Assert.Equal(1000 * 1999 + 500 * 1500, heard);
+    }
 }

@@ -144,6 +144,9 @@ public class StoreFileTests : IDisposable
             { "fractional int", "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"Coin\":{\"type\":\"int\",\"value\":1.5}}}"u8.ToArray() },
             { "unknown type", "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"Coin\":{\"type\":\"long\",\"value\":1}}}"u8.ToArray() },
             { "duplicate key", "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"a\":{\"type\":\"int\",\"value\":1},\"a\":{\"type\":\"int\",\"value\":2}}}"u8.ToArray() },
+            // Well-formed JSON whose texts are not UTF-8: the parser lets them through, reading them fails.
+            { "broken UTF-8 in a value", [.. "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"s\":{\"type\":\"string\",\"value\":\"a"u8, 0xC3, 0x28, .. "\"}}}"u8] },
+            { "broken UTF-8 in a key", [.. "{\"format\":\"kesto-store\",\"version\":1,\"values\":{\"k"u8, 0xFF, .. "\":{\"type\":\"int\",\"value\":1}}}"u8] },
         };
     }
 
@@ -210,23 +213,28 @@ public class StoreFileTests : IDisposable
     [Fact]
     public void A_save_the_disk_refuses_is_logged_kept_dirty_and_retried()
     {
-        var store = Open();
+        var folder = Path.Combine(_dir.Path, "saves");
+        var path = Path.Combine(folder, "player-data.json");
+        var store = KeyValueStore.OpenFile(path, _log.Add);
         store.SetInt("Coin", 1);
         store.Flush();
-        // A directory where the temp file must go makes every save fail.
-        Directory.CreateDirectory(StorePath + ".tmp");
+        // A plain file where the store's folder was makes every save fail, even for root.
+        Directory.Move(folder, folder + ".away");
+        File.WriteAllText(folder, "not a folder");
         store.SetInt("Coin", 2);
 
         store.Flush();
+        store.Flush();
 
         Assert.True(store.IsDirty);
-        Assert.Contains(_log, line => line.Contains(StorePath));
-        Assert.Equal(1, KeyValueStore.OpenFile(StorePath, _ => { }).GetInt("Coin"));
+        Assert.Single(_log, line => line.Contains(path));
+        Assert.Equal(1, KeyValueStore.OpenFile(Path.Combine(folder + ".away", "player-data.json"), _ => { }).GetInt("Coin"));
 
-        Directory.Delete(StorePath + ".tmp");
+        File.Delete(folder);
+        Directory.Move(folder + ".away", folder);
         store.Flush();
         Assert.False(store.IsDirty);
-        Assert.Equal(2, Open().GetInt("Coin"));
+        Assert.Equal(2, KeyValueStore.OpenFile(path, _log.Add).GetInt("Coin"));
     }
 
     [Fact]
