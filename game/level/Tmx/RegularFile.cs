@@ -1,0 +1,137 @@
+using System.Runtime.InteropServices;
+
+namespace Kesto.Game.Level.Tmx;
+
+/// <summary>
+/// Opens files only when they are regular files, and reads them only up to a cap. Opening a FIFO
+/// would wait for a writer forever and a device can be endless, so the file's type is asked first
+/// (links followed: a link to a regular file is fine, a link to a device is not).
+/// </summary>
+internal static class RegularFile
+{
+    /// <summary>True when <paramref name="path"/> exists (any type); the type is checked when it is read.</summary>
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || Kind(path) is not null;
+
+    /// <summary>The whole file, or null when it does not exist; refused when it is not regular or larger than <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadAll(string path, long maxBytes)
+    {
+        long? size = CheckRegular(path);
+        if (size is null)
+            return null;
+        if (size > maxBytes)
+            throw new TmxFileRefusedException($"is {size} bytes, more than the {maxBytes} allowed");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        // The size can change between the look and the read; never take more than the cap.
+        var buffer = new byte[Math.Min(size.Value, maxBytes) + 1];
+        int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > maxBytes)
+            throw new TmxFileRefusedException($"is more than the {maxBytes} bytes allowed");
+        return read == buffer.Length ? buffer : buffer[..read];
+    }
+
+    /// <summary>Up to <paramref name="count"/> bytes from the start of a regular file.</summary>
+    public static byte[] ReadHead(string path, int count)
+    {
+        if (CheckRegular(path) is null)
+            throw new FileNotFoundException($"'{path}' does not exist.", path);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        var buffer = new byte[count];
+        int read = stream.ReadAtLeast(buffer, count, throwOnEndOfStream: false);
+        return read == count ? buffer : buffer[..read];
+    }
+
+    /// <summary>The size of a regular file, null when nothing is there; throws for any other kind of file.</summary>
+    private static long? CheckRegular(string path)
+    {
+        if (Kind(path) is { } kind)
+        {
+            if (kind.Type != FileType.Regular)
+                throw new TmxFileRefusedException($"is {Describe(kind.Type)}, not a regular file");
+            return kind.Size;
+        }
+        if (Directory.Exists(path))
+            throw new TmxFileRefusedException("is a folder, not a regular file");
+        var info = new FileInfo(path);
+        return info.Exists ? info.Length : null;
+    }
+
+    private static string Describe(FileType type) => type switch
+    {
+        FileType.Directory => "a folder",
+        FileType.Fifo => "a FIFO",
+        FileType.CharacterDevice or FileType.BlockDevice => "a device",
+        FileType.Socket => "a socket",
+        _ => "a special file",
+    };
+
+    /// <summary>Every link of <paramref name="path"/> resolved; null when it does not exist. Without the system call, the path as given.</summary>
+    public static string? RealPath(string path)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return File.Exists(path) || Directory.Exists(path) ? path : null;
+        try
+        {
+            IntPtr resolved = NativeRealPath(path, IntPtr.Zero);
+            if (resolved == IntPtr.Zero)
+                return null;
+            try
+            {
+                return Marshal.PtrToStringUTF8(resolved);
+            }
+            finally
+            {
+                NativeFree(resolved);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return File.Exists(path) || Directory.Exists(path) ? path : null;
+        }
+    }
+
+    private enum FileType { Regular, Directory, Fifo, CharacterDevice, BlockDevice, Socket, Other }
+
+    /// <summary>Type and size of what <paramref name="path"/> leads to; null when nothing is there or the system cannot say.</summary>
+    private static (FileType Type, long Size)? Kind(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            var buffer = new byte[StatxBufferBytes];
+            if (Statx(AtCurrentDirectory, path, 0, StatxTypeMask | StatxSizeMask, buffer) != 0)
+                return null;
+            int mode = BitConverter.ToUInt16(buffer, 28) & 0xF000;
+            long size = (long)BitConverter.ToUInt64(buffer, 40);
+            FileType type = mode switch
+            {
+                0x8000 => FileType.Regular,
+                0x4000 => FileType.Directory,
+                0x1000 => FileType.Fifo,
+                0x2000 => FileType.CharacterDevice,
+                0x6000 => FileType.BlockDevice,
+                0xC000 => FileType.Socket,
+                _ => FileType.Other,
+            };
+            return (type, size);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private const int AtCurrentDirectory = -100;
+    private const uint StatxTypeMask = 0x1, StatxSizeMask = 0x200;
+    private const int StatxBufferBytes = 256;
+
+    // statx keeps one layout on every Linux architecture: stx_mode at byte 28, stx_size at byte 40.
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "realpath", SetLastError = true)]
+    private static extern IntPtr NativeRealPath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc", EntryPoint = "free")]
+    private static extern void NativeFree(IntPtr pointer);
+}

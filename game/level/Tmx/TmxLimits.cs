@@ -1,0 +1,26 @@
+namespace Kesto.Game.Level.Tmx;
+
+/// <summary>
+/// How big a map load may get. Real maps stay orders of magnitude below each of these; a file that
+/// goes past one is refused at the element where it does, before anything is allocated for it.
+/// </summary>
+public static class TmxLimits
+{
+    /// <summary>Elements inside elements, counted from the root of a file.</summary>
+    public const int MaxDepth = 128;
+
+    /// <summary>Class properties inside class properties.</summary>
+    public const int MaxPropertyDepth = 32;
+
+    /// <summary>Elements of one map load, its tile sets and templates included; the &lt;tile&gt; elements of layer data count as tiles instead.</summary>
+    public const int MaxElements = 1 << 18;
+
+    /// <summary>Cells of all tile layers of a map together: 16 Mi cells is 64 MB of gids.</summary>
+    public const long MaxTiles = 1L << 24;
+
+    /// <summary>Bytes of one file of a map (map, tile set or template).</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>Bytes of all files one map load reads.</summary>
+    public const long MaxLoadBytes = 128L << 20;
+}
