@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Level.Tmx;
 
 namespace Kesto.Game.Level;
 
@@ -11,19 +12,21 @@ public sealed class LevelContent
     public const string MapExtension = ".tmx";
 
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
-    private readonly string _root;
 
     public LevelContent(string contentDirectory)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentDirectory);
         ContentDirectory = Path.GetFullPath(contentDirectory);
-        _root = ContentDirectory.EndsWith(Path.DirectorySeparatorChar) ? ContentDirectory : ContentDirectory + Path.DirectorySeparatorChar;
+        Files = TmxFileAccess.Inside(ContentDirectory, TmxFileAccess.ContentFolderDescription);
     }
 
     /// <summary>The content folder shipped beside the game.</summary>
     public static LevelContent Default { get; } = new(Path.Combine(AppContext.BaseDirectory, "content"));
 
     public string ContentDirectory { get; }
+
+    /// <summary>How maps read their tile sets and templates: regular files inside the content folder only.</summary>
+    public TmxFileAccess Files { get; }
 
     /// <summary>The folder of the map texts; <paramref name="mapsPath"/> must stay inside the content folder.</summary>
     public string MapsDirectory(string mapsPath) => ContentStore.Combine(ContentDirectory, mapsPath);
@@ -33,9 +36,7 @@ public sealed class LevelContent
     {
         try
         {
-            var path = ContentStore.Combine(mapsDirectory, resourceName + MapExtension);
-            if (!IsInside(path)) throw new InvalidDataException($"'{resourceName}' lies outside the content folder.");
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return Files.ReadText(ContentStore.Combine(mapsDirectory, resourceName + MapExtension));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -44,42 +45,30 @@ public sealed class LevelContent
         }
     }
 
-    /// <summary>Text of a file a map refers to; null (and a log line) for anything outside the content folder.</summary>
-    public string? ReadReferencedFile(string path)
-    {
-        var full = Path.GetFullPath(path);
-        if (!IsInside(full))
-        {
-            Log.Error($"A map refers to '{path}', which lies outside the content folder; it is not read.");
-            return null;
-        }
-        try
-        {
-            return File.Exists(full) ? File.ReadAllText(full) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"'{path}' cannot be read: {e.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>A picture a map refers to, read once; refuses files outside the content folder.</summary>
+    /// <summary>A picture a map refers to, read once; refuses files outside the content folder and anything but a regular file.</summary>
     public Texture LoadTexture(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (!IsInside(full)) throw new InvalidDataException($"'{path}' lies outside the content folder.");
+        string full;
+        try
+        {
+            full = Files.ReadablePath(path);
+        }
+        catch (TmxFileRefusedException e)
+        {
+            throw new TmxFileRefusedException($"'{path}' {e.Message}, so it is not read");
+        }
         // Levels built on several threads at once (the playtest bot) share one cache.
         lock (_textures)
         {
             if (!_textures.TryGetValue(full, out var texture))
             {
                 texture = Texture.FromPng(full);
+                // The header's size is checked before the host decodes it, so a small file cannot ask for gigabytes.
+                if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
+                    throw new InvalidDataException($"'{path}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side");
                 _textures[full] = texture;
             }
             return texture;
         }
     }
-
-    private bool IsInside(string fullPath) => Path.GetFullPath(fullPath).StartsWith(_root, StringComparison.Ordinal);
 }

@@ -141,7 +141,7 @@ public sealed partial class LevelLoad : Behaviour
         TmxMap map;
         try
         {
-            map = TmxReader.Parse(text, MapResourceName(levelIndex) + LevelContent.MapExtension, MapsDirectory, content.ReadReferencedFile);
+            map = TmxReader.Parse(text, MapResourceName(levelIndex) + LevelContent.MapExtension, MapsDirectory, content.Files);
         }
         catch (TmxFormatException e)
         {

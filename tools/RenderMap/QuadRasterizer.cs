@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Level.Tmx;
 using SkiaSharp;
 
 namespace Kesto.RenderMap;
@@ -8,9 +9,11 @@ namespace Kesto.RenderMap;
 /// Paints draw-list quads onto a bitmap: nearest-pixel sampling, source-over blending, the quad's
 /// colour multiplied in. World units become pixels through <paramref name="worldToPixel"/>.
 /// </summary>
-public sealed class QuadRasterizer : IDisposable
+public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
 {
     private readonly Dictionary<Texture, SKImage?> _images = [];
+
+    public QuadRasterizer() : this(TmxFileAccess.Anywhere) { }
 
     public void Paint(SKCanvas canvas, ReadOnlySpan<DrawQuad> quads, Func<Vector2, Vector2> worldToPixel)
     {
@@ -49,20 +52,37 @@ public sealed class QuadRasterizer : IDisposable
             return null;
         if (_images.TryGetValue(texture, out SKImage? image))
             return image;
-        image = texture.Path is { } path ? Decode(path) : FromPixels(texture);
+        image = texture.Path is { } path ? Decode(texture, path) : FromPixels(texture);
         _images[texture] = image;
         return image;
     }
 
-    private static SKImage? Decode(string path)
+    /// <summary>The picture of a file texture, or null (and a warning) when it cannot be used.</summary>
+    private SKImage? Decode(Texture texture, string path)
     {
-        using var bitmap = SKBitmap.Decode(path);
-        if (bitmap is null)
+        // The header's size is checked before decoding, so a small file cannot ask for gigabytes.
+        if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
         {
-            Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
+            Console.Error.WriteLine($"warning: '{path}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side; its tiles are left out");
             return null;
         }
-        return SKImage.FromBitmap(bitmap);
+        try
+        {
+            byte[] bytes = files.ReadBytes(path, TmxLimits.MaxFileBytes) ?? throw new FileNotFoundException($"'{path}' does not exist.");
+            using var bitmap = SKBitmap.Decode(bytes);
+            if (bitmap is not null)
+                return SKImage.FromBitmap(bitmap);
+            Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
+        }
+        catch (TmxFileRefusedException e)
+        {
+            Console.Error.WriteLine($"warning: '{path}' {e.Message}, so it is not read; its tiles are left out");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: '{path}' cannot be read ({e.Message}); its tiles are left out");
+        }
+        return null;
     }
 
     private static SKImage FromPixels(Texture texture)

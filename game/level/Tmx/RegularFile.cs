@@ -29,11 +29,17 @@ internal static class RegularFile
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
-    /// <summary>Up to <paramref name="count"/> bytes from the start of a regular file.</summary>
-    public static byte[] ReadHead(string path, int count)
+    /// <summary>Throws unless <paramref name="path"/> is a regular file (or a link to one).</summary>
+    public static void Require(string path)
     {
         if (CheckRegular(path) is null)
             throw new FileNotFoundException($"'{path}' does not exist.", path);
+    }
+
+    /// <summary>Up to <paramref name="count"/> bytes from the start of a regular file.</summary>
+    public static byte[] ReadHead(string path, int count)
+    {
+        Require(path);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
         var buffer = new byte[count];
         int read = stream.ReadAtLeast(buffer, count, throwOnEndOfStream: false);

@@ -78,6 +78,18 @@ public class TmxFileAccess
     }
 
     /// <summary>
+    /// The full path of <paramref name="path"/> for code that opens the file itself (pictures): it lies
+    /// where this access may read and is a regular file. Throws <see cref="FileNotFoundException"/>
+    /// when there is none and <see cref="TmxFileRefusedException"/> when it is refused.
+    /// </summary>
+    public string ReadablePath(string path)
+    {
+        string full = Confine(path) ?? throw new FileNotFoundException($"'{path}' does not exist.", path);
+        RegularFile.Require(full);
+        return full;
+    }
+
+    /// <summary>
     /// The size a picture file states in its header (PNG), or null when the file is missing, refused,
     /// unreadable or not a picture this reader knows.
     /// </summary>

@@ -21,6 +21,9 @@ public static class TmxLimits
     /// <summary>Bytes of one file of a map (map, tile set or template).</summary>
     public const long MaxFileBytes = 64L << 20;
 
+    /// <summary>Widest or tallest picture a map may use: larger ones are not decoded.</summary>
+    public const int MaxPictureSide = 16384;
+
     /// <summary>Bytes of all files one map load reads.</summary>
     public const long MaxLoadBytes = 128L << 20;
 }
