@@ -39,7 +39,7 @@ public sealed class TextureCache : IDisposable
         try
         {
             using var stream = File.OpenRead(texture.Path!);
-            result = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            result = Texture2D.FromStream(_device, stream, texture.Key is { } key ? KeyedThenPremultiplied(key) : DefaultColorProcessors.PremultiplyAlpha);
             _owned.Add(result);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
@@ -68,6 +68,13 @@ public sealed class TextureCache : IDisposable
         texture.DeviceHandle = new GpuTexture(_device, gpu, texture.Version);
         return gpu;
     }
+
+    /// <summary>Clears the picture's colour key while its pixels are still straight alpha, then premultiplies.</summary>
+    private static Action<byte[]> KeyedThenPremultiplied(ColorKey key) => rgba =>
+    {
+        key.Apply(rgba);
+        DefaultColorProcessors.PremultiplyAlpha(rgba);
+    };
 
     internal static byte[] Premultiplied(ReadOnlySpan<byte> rgba)
     {

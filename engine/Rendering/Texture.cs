@@ -11,14 +11,17 @@ public sealed class Texture
     private static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     private byte[]? _pixels;
+    private readonly Lock _keyedLock = new();
+    private Dictionary<ColorKey, Texture>? _keyed;
 
-    private Texture(string name, string? path, int width, int height, byte[]? pixels)
+    private Texture(string name, string? path, int width, int height, byte[]? pixels, ColorKey? key = null)
     {
         Name = name;
         Path = path;
         Width = width;
         Height = height;
         _pixels = pixels;
+        Key = key;
     }
 
     /// <summary>One opaque white pixel: solid colour quads draw with it.</summary>
@@ -37,6 +40,35 @@ public sealed class Texture
     public ReadOnlySpan<byte> Pixels => _pixels;
 
     public bool IsRuntime => _pixels is not null;
+
+    /// <summary>For a PNG file: the colour the host clears when it decodes the file; null for none.</summary>
+    public ColorKey? Key { get; }
+
+    /// <summary>
+    /// This picture with <paramref name="key"/> drawn transparent. Made once per colour and kept with
+    /// this texture, so whoever keeps the picture keeps its keyed copies too. A run-time picture is
+    /// keyed as its pixels are now.
+    /// </summary>
+    public Texture WithColorKey(ColorKey key)
+    {
+        lock (_keyedLock)
+        {
+            _keyed ??= [];
+            if (_keyed.TryGetValue(key, out var keyed)) return keyed;
+            if (_pixels is not null)
+            {
+                var copy = (byte[])_pixels.Clone();
+                key.Apply(copy);
+                keyed = new Texture(Name, null, Width, Height, copy);
+            }
+            else
+            {
+                keyed = new Texture(Name, Path, Width, Height, null, key);
+            }
+            _keyed[key] = keyed;
+            return keyed;
+        }
+    }
 
     /// <summary>Bumped when the pixels change, so the host uploads them again.</summary>
     public int Version { get; private set; }

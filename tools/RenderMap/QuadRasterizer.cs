@@ -69,7 +69,7 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
         try
         {
             byte[] bytes = files.ReadBytes(path, TmxLimits.MaxFileBytes) ?? throw new FileNotFoundException($"'{path}' does not exist.");
-            using var bitmap = SKBitmap.Decode(bytes);
+            using SKBitmap? bitmap = texture.Key is { } key ? DecodeKeyed(bytes, key) : SKBitmap.Decode(bytes);
             if (bitmap is not null)
                 return SKImage.FromBitmap(bitmap);
             Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
@@ -83,6 +83,24 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
             Console.Error.WriteLine($"warning: '{path}' cannot be read ({e.Message}); its tiles are left out");
         }
         return null;
+    }
+
+    /// <summary>Decodes to straight-alpha RGBA, so the colour key is matched on the colours as stored.</summary>
+    private static SKBitmap? DecodeKeyed(byte[] bytes, ColorKey key)
+    {
+        using var codec = SKCodec.Create(new SKMemoryStream(bytes));
+        if (codec is null)
+            return null;
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(info);
+        SKCodecResult result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            bitmap.Dispose();
+            return null;
+        }
+        key.Apply(bitmap.GetPixelSpan());
+        return bitmap;
     }
 
     private static SKImage FromPixels(Texture texture)
