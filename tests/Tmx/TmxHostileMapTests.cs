@@ -279,4 +279,38 @@ public class TmxHostileMapTests
         Assert.Single(map.Tilesets);
         Assert.Equal(7u, map.FindLayer<TmxObjectGroup>("coins")!.Objects[0].Gid);
     }
+
+    private static string TemplatedObjects(int count, string ownProperties) =>
+        MapOpen + "<objectgroup name=\"coins\">\n"
+        + string.Concat(Enumerable.Range(0, count).Select(i => $"<object id=\"{i + 1}\" template=\"many.tx\" x=\"{i}\" y=\"0\">{ownProperties}</object>\n"))
+        + "</objectgroup></map>";
+
+    private static readonly Dictionary<string, string> ManyPropertiesTemplate = new()
+    {
+        ["many.tx"] = "<template><object name=\"t\"><properties>"
+            + string.Concat(Enumerable.Range(0, 50_000).Select(i => $"<property name=\"p{i}\" value=\"{i}\"/>")) + "</properties></object></template>",
+    };
+
+    [Fact]
+    public void Template_properties_copied_into_many_objects_are_refused_past_the_limit()
+    {
+        string text = TemplatedObjects(100, "<properties><property name=\"own\" value=\"1\"/></properties>");
+
+        var ex = Assert.Throws<TmxFormatException>(() => TmxReader.Parse(text, "many.tmx", "/maps", path => ManyPropertiesTemplate.GetValueOrDefault(Path.GetFileName(path))));
+
+        // Each object copies 50000 + 1 properties; the 84th passes the limit. Object k is on line 2 + k.
+        int first = (int)(TmxLimits.MaxMergedProperties / 50_001) + 1;
+        Assert.Equal($"many.tmx:{2 + first}: <object>: objects take more than {TmxLimits.MaxMergedProperties} properties from their templates", ex.Message);
+    }
+
+    [Fact]
+    public void Objects_that_add_no_properties_share_their_templates_list()
+    {
+        TmxMap map = TmxReader.Parse(TemplatedObjects(1000, ""), "many.tmx", "/maps", path => ManyPropertiesTemplate.GetValueOrDefault(Path.GetFileName(path)));
+
+        IReadOnlyList<TmxObject> objects = map.FindLayer<TmxObjectGroup>("coins")!.Objects;
+        Assert.Equal(1000, objects.Count);
+        Assert.All(objects, o => Assert.Same(objects[0].Properties, o.Properties));
+        Assert.Equal("49999", objects[999].Properties.GetString("p49999"));
+    }
 }

@@ -15,6 +15,12 @@ public static class TmxLimits
     /// <summary>Elements of one map load, its tile sets and templates included; the &lt;tile&gt; elements of layer data count as tiles instead.</summary>
     public const int MaxElements = 1 << 18;
 
+    /// <summary>
+    /// Properties copied while objects take their templates' properties under their own, all objects
+    /// together: each such object holds its own merged copy, so this bounds templates × instances.
+    /// </summary>
+    public const long MaxMergedProperties = 1L << 22;
+
     /// <summary>Cells of all tile layers of a map together: 16 Mi cells is 64 MB of gids.</summary>
     public const long MaxTiles = 1L << 24;
 

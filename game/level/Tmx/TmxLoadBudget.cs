@@ -5,6 +5,7 @@ internal sealed class TmxLoadBudget
 {
     private long _characters;
     private long _tiles;
+    private long _merged;
 
     /// <summary>Elements read so far; the element reader counts and checks them.</summary>
     public int Elements;
@@ -28,6 +29,16 @@ internal sealed class TmxLoadBudget
         if (_tiles + width * height > TmxLimits.MaxTiles)
             throw reader.Fail(at, $"{what} brings the map to {_tiles + width * height} tiles, more than the {TmxLimits.MaxTiles} a map may hold");
         _tiles += width * height;
+    }
+
+    /// <summary>Takes into account the properties an object's merge with its template will copy, before it does.</summary>
+    public void ChargeMerge(TmxSourceFile file, in TmxElementRef at, int inherited, int own)
+    {
+        if (inherited == 0 || own == 0)
+            return; // nothing is copied: the object shares one list or the other
+        _merged += inherited + own;
+        if (_merged > TmxLimits.MaxMergedProperties)
+            throw file.Fail(at, $"objects take more than {TmxLimits.MaxMergedProperties} properties from their templates");
     }
 
     /// <summary>Gives back cells charged for a buffer that is gone again (the chunks of an infinite layer once merged).</summary>

@@ -31,7 +31,9 @@ internal static class TmxObjectParser
     {
         while (context.TryTakePending(out TmxPendingTemplate pending))
         {
-            TmxObject obj = LoadTemplate(context, pending.File, pending.At, pending.Reference).Clone();
+            TmxObject template = LoadTemplate(context, pending.File, pending.At, pending.Reference);
+            context.Budget.ChargeMerge(pending.File, pending.At, template.Properties.Count, pending.Fields.Properties.Count);
+            TmxObject obj = template.Clone();
             obj.Template = pending.Reference;
             pending.Fields.ApplyTo(obj);
             obj.Line = pending.At.Line;
