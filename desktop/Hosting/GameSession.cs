@@ -55,6 +55,16 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>A level asked for on the command line or by a replay must have a map, or nothing would be played.</summary>
+    private static void RequireMap(int? level, string contentRoot, string? replayPath)
+    {
+        if (level is not { } n) return;
+        var levels = new Game.Level.LevelContent(contentRoot);
+        if (levels.HasLevel(n)) return;
+        string missing = $"there is no level {n} (the levels with a map go up to {levels.HighestLevel()})";
+        throw new HostOptionsException(replayPath is null ? $"--level {n}: {missing}." : $"The replay '{replayPath}' cannot be played: {missing}.");
+    }
+
     /// <summary>
     /// Opens the store in the data directory, registers the scenes and loads the first one.
     /// Throws <see cref="HostOptionsException"/> when the scene asked for does not exist.
@@ -62,6 +72,7 @@ public sealed class GameSession
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
         var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
+        RequireMap(replay?.Level ?? options.Level, contentRoot, replay is null ? null : options.ReplayPath);
         var loop = new GameLoop(seed: replay is null ? (ulong)Environment.TickCount64 : Replay.Seed);
         TouchControls.ShowOnScreen = !options.HideTouchControls;
         UIFrontend.Attach(loop);

@@ -45,6 +45,43 @@ public sealed class LevelContent
         }
     }
 
+    /// <summary>Whether level <paramref name="level"/> has a map (a regular file) in the maps folder.</summary>
+    public bool HasLevel(int level, string mapsPath = DefaultMapsPath)
+    {
+        if (level < 1)
+            return false;
+        try
+        {
+            Files.ReadablePath(ContentStore.Combine(MapsDirectory(mapsPath), LevelLoad.MapResourceName(level) + MapExtension));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The highest level number that has a map, 0 when none has.</summary>
+    public int HighestLevel(string mapsPath = DefaultMapsPath)
+    {
+        string folder = MapsDirectory(mapsPath);
+        if (!Directory.Exists(folder))
+            return 0;
+        int highest = 0;
+        foreach (string path in Directory.EnumerateFiles(folder, LevelLoad.MapResourcePrefix + "*" + MapExtension))
+        {
+            string digits = Path.GetFileNameWithoutExtension(path)[LevelLoad.MapResourcePrefix.Length..];
+            // Only the names the builder asks for: decimal, no sign, no leading zero.
+            if (digits.Length is > 0 and < 10 && digits[0] != '0' && digits.All(char.IsAsciiDigit)
+                && int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture) is var level && level > highest && HasLevel(level, mapsPath))
+                highest = level;
+        }
+        return highest;
+    }
+
+    /// <summary>The folder inside the content folder that the level maps live in.</summary>
+    public const string DefaultMapsPath = "Maps";
+
     /// <summary>A picture a map refers to, read once; refuses files outside the content folder and anything but a regular file.</summary>
     public Texture LoadTexture(string path)
     {
