@@ -76,20 +76,27 @@ public sealed class Texture
     /// <summary>The host's GPU object for this texture, filled when first drawn.</summary>
     public object? DeviceHandle { get; set; }
 
-    /// <summary>Reads the size from the PNG header without decoding the image.</summary>
+    /// <summary>
+    /// Reads the size from the PNG header without decoding the image. A file that is missing, not a
+    /// regular file or not a PNG throws a <see cref="ContentFileException"/> naming it.
+    /// </summary>
     public static Texture FromPng(string path, string? name = null)
     {
-        Span<byte> head = stackalloc byte[24];
-        using (var f = File.OpenRead(path))
+        byte[] head;
+        try
         {
-            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
-                throw new InvalidDataException($"'{path}' is too short to be a PNG.");
+            head = CheckedFile.ReadHead(path, 24);
         }
-        if (!head[..8].SequenceEqual(PngSignature) || !head.Slice(12, 4).SequenceEqual("IHDR"u8))
-            throw new InvalidDataException($"'{path}' is not a PNG.");
-        int w = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
-        int h = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
-        if (w <= 0 || h <= 0) throw new InvalidDataException($"'{path}' has no pixels.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw ContentFile.Failure(path, e);
+        }
+        if (head.Length < 24) throw new ContentFileException(path, "is too short to be a PNG");
+        if (!head.AsSpan(0, 8).SequenceEqual(PngSignature) || !head.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            throw new ContentFileException(path, "is not a PNG");
+        int w = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16, 4));
+        int h = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20, 4));
+        if (w <= 0 || h <= 0) throw new ContentFileException(path, "has no pixels");
         return new Texture(name ?? System.IO.Path.GetFileNameWithoutExtension(path), path, w, h, null);
     }
 

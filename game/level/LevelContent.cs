@@ -90,9 +90,9 @@ public sealed class LevelContent
         {
             full = Files.ReadablePath(path);
         }
-        catch (TmxFileRefusedException e)
+        catch (RefusedFileException e)
         {
-            throw new TmxFileRefusedException($"'{path}' {e.Message}, so it is not read");
+            throw new RefusedFileException($"'{path}' {e.Message}, so it is not read");
         }
         // Levels built on several threads at once (the playtest bot) share one cache.
         lock (_textures)

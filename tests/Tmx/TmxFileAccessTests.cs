@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kesto.CheckLevel;
+using Kesto.Engine;
 using Kesto.Game.Level;
 using Kesto.Game.Level.Tmx;
 using Kesto.Tests.Storage;
@@ -139,7 +140,7 @@ public sealed class TmxFileAccessTests : IDisposable
     {
         var content = new LevelContent(_dir.File("content"));
 
-        var ex = Assert.Throws<TmxFileRefusedException>(() => content.LoadTexture(_dir.File("outside.tsx")));
+        var ex = Assert.Throws<RefusedFileException>(() => content.LoadTexture(_dir.File("outside.tsx")));
 
         Assert.Equal($"'{_dir.File("outside.tsx")}' is outside the content folder, so it is not read", ex.Message);
     }

@@ -74,7 +74,7 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
                 return SKImage.FromBitmap(bitmap);
             Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
         }
-        catch (TmxFileRefusedException e)
+        catch (RefusedFileException e)
         {
             Console.Error.WriteLine($"warning: '{path}' {e.Message}, so it is not read; its tiles are left out");
         }

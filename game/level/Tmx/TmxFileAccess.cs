@@ -1,5 +1,5 @@
+using Kesto.Engine;
 using System.Buffers.Binary;
-using System.Text;
 
 namespace Kesto.Game.Level.Tmx;
 
@@ -20,7 +20,7 @@ public class TmxFileAccess
         {
             Root = Path.GetFullPath(root);
             _prefix = WithSeparator(Root);
-            _realPrefix = WithSeparator(RegularFile.RealPath(Root) ?? Root);
+            _realPrefix = WithSeparator(CheckedFile.RealPath(Root) ?? Root);
         }
         RootDescription = rootDescription ?? (Root is null ? "" : $"the folder {Root}");
     }
@@ -42,7 +42,7 @@ public class TmxFileAccess
     public static TmxFileAccess ForMap(string mapPath)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(mapPath))!;
-        if (Engine.ContentLibrary.FindRoot(folder) is { } content && IsUnder(Path.GetFullPath(content), folder))
+        if (ContentLibrary.FindRoot(folder) is { } content && IsUnder(Path.GetFullPath(content), folder))
             return Inside(content, ContentFolderDescription);
         return Inside(folder, "the map's folder");
     }
@@ -57,35 +57,32 @@ public class TmxFileAccess
     public string RootDescription { get; }
 
     /// <summary>
-    /// The text of a file, or null when there is none. Throws <see cref="TmxFileRefusedException"/> for a
+    /// The text of a file, or null when there is none. Throws <see cref="RefusedFileException"/> for a
     /// file this access does not read, <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
     /// when reading fails.
     /// </summary>
     public virtual string? ReadText(string path)
     {
-        byte[]? bytes = ReadBytes(path, TmxLimits.MaxFileBytes);
-        if (bytes is null)
-            return null;
-        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        string? full = Confine(path);
+        return full is null ? null : CheckedFile.ReadAllText(full, TmxLimits.MaxFileBytes);
     }
 
     /// <summary>The bytes of a file of at most <paramref name="maxBytes"/>, or null when there is none; throws like <see cref="ReadText"/>.</summary>
     public byte[]? ReadBytes(string path, long maxBytes)
     {
         string? full = Confine(path);
-        return full is null ? null : RegularFile.ReadAll(full, maxBytes);
+        return full is null ? null : CheckedFile.ReadAllBytes(full, maxBytes);
     }
 
     /// <summary>
     /// The full path of <paramref name="path"/> for code that opens the file itself (pictures): it lies
     /// where this access may read and is a regular file. Throws <see cref="FileNotFoundException"/>
-    /// when there is none and <see cref="TmxFileRefusedException"/> when it is refused.
+    /// when there is none and <see cref="RefusedFileException"/> when it is refused.
     /// </summary>
     public string ReadablePath(string path)
     {
         string full = Confine(path) ?? throw new FileNotFoundException($"'{path}' does not exist.", path);
-        RegularFile.Require(full);
+        CheckedFile.Require(full);
         return full;
     }
 
@@ -100,7 +97,7 @@ public class TmxFileAccess
             string? full = Confine(path);
             if (full is null)
                 return null;
-            return PngSize(RegularFile.ReadHead(full, 24));
+            return PngSize(CheckedFile.ReadHead(full, 24));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,22 +107,22 @@ public class TmxFileAccess
 
     /// <summary>
     /// The full path of <paramref name="path"/> when this access may read it, null when no such file
-    /// exists; throws <see cref="TmxFileRefusedException"/> when it lies outside the folder.
+    /// exists; throws <see cref="RefusedFileException"/> when it lies outside the folder.
     /// </summary>
     public string? Confine(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = Path.GetFullPath(path);
         if (_prefix is null)
-            return RegularFile.Exists(full) ? full : null;
+            return CheckedFile.Exists(full) ? full : null;
         if (!full.StartsWith(_prefix, StringComparison.Ordinal))
-            throw new TmxFileRefusedException($"is outside {RootDescription}");
+            throw new RefusedFileException($"is outside {RootDescription}");
         // A link inside the folder must not lead out of it.
-        string? real = RegularFile.RealPath(full);
+        string? real = CheckedFile.RealPath(full);
         if (real is null)
             return null;
         if (!real.StartsWith(_realPrefix!, StringComparison.Ordinal))
-            throw new TmxFileRefusedException($"leads outside {RootDescription}");
+            throw new RefusedFileException($"leads outside {RootDescription}");
         return full;
     }
 
@@ -153,6 +150,3 @@ public class TmxFileAccess
         public override (int Width, int Height)? PictureSize(string path) => null;
     }
 }
-
-/// <summary>A file a map load does not read: outside the allowed folder, not a regular file, or too large.</summary>
-public sealed class TmxFileRefusedException(string reason) : IOException(reason);

@@ -1,3 +1,5 @@
+using Kesto.Engine;
+
 namespace Kesto.Game.Level.Tmx;
 
 /// <summary>
@@ -32,7 +34,7 @@ internal sealed class TmxParseContext
         {
             text = Files.ReadText(path);
         }
-        catch (TmxFileRefusedException ex)
+        catch (RefusedFileException ex)
         {
             throw referrer.Fail(at, $"{what} file \"{reference}\" {ex.Message}, so it is not read", ex);
         }

@@ -1,3 +1,5 @@
+using Kesto.Engine;
+
 namespace Kesto.Game.Level.Tmx;
 
 /// <summary>
@@ -20,7 +22,7 @@ public static class TmxReader
         {
             text = files.ReadText(path);
         }
-        catch (TmxFileRefusedException ex)
+        catch (RefusedFileException ex)
         {
             throw new TmxFormatException(name, 0, null, $"map file {ex.Message}, so it is not read", ex);
         }

@@ -1,31 +1,32 @@
 using System.Runtime.InteropServices;
 
-namespace Kesto.Game.Level.Tmx;
+namespace Kesto.Engine;
 
 /// <summary>
-/// Opens files only when they are regular files, and reads them only up to a cap. Opening a FIFO
-/// would wait for a writer forever and a device can be endless, so the file's type is asked first
-/// (links followed: a link to a regular file is fine, a link to a device is not).
+/// Opens files that come from outside the program (maps, content files, settings) only when they
+/// are regular files, and reads them only up to a cap. Opening a FIFO would wait for a writer
+/// forever and a device can be endless, so the file's type is asked first (links followed: a link
+/// to a regular file is fine, a link to a device is not).
 /// </summary>
-internal static class RegularFile
+public static class CheckedFile
 {
     /// <summary>True when <paramref name="path"/> exists (any type); the type is checked when it is read.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || Kind(path) is not null;
 
     /// <summary>The whole file, or null when it does not exist; refused when it is not regular or larger than <paramref name="maxBytes"/>.</summary>
-    public static byte[]? ReadAll(string path, long maxBytes)
+    public static byte[]? ReadAllBytes(string path, long maxBytes)
     {
         long? size = CheckRegular(path);
         if (size is null)
             return null;
         if (size > maxBytes)
-            throw new TmxFileRefusedException($"is {size} bytes, more than the {maxBytes} allowed");
+            throw new RefusedFileException($"is {size} bytes, more than the {maxBytes} allowed");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         // The size can change between the look and the read; never take more than the cap.
         var buffer = new byte[Math.Min(size.Value, maxBytes) + 1];
         int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
         if (read > maxBytes)
-            throw new TmxFileRefusedException($"is more than the {maxBytes} bytes allowed");
+            throw new RefusedFileException($"is more than the {maxBytes} bytes allowed");
         return read == buffer.Length ? buffer : buffer[..read];
     }
 
@@ -34,6 +35,16 @@ internal static class RegularFile
     {
         if (CheckRegular(path) is null)
             throw new FileNotFoundException($"'{path}' does not exist.", path);
+    }
+
+    /// <summary>The whole file as text (UTF-8 unless a byte-order mark says otherwise), or null when it does not exist.</summary>
+    public static string? ReadAllText(string path, long maxBytes)
+    {
+        byte[]? bytes = ReadAllBytes(path, maxBytes);
+        if (bytes is null)
+            return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Up to <paramref name="count"/> bytes from the start of a regular file.</summary>
@@ -52,11 +63,11 @@ internal static class RegularFile
         if (Kind(path) is { } kind)
         {
             if (kind.Type != FileType.Regular)
-                throw new TmxFileRefusedException($"is {Describe(kind.Type)}, not a regular file");
+                throw new RefusedFileException($"is {Describe(kind.Type)}, not a regular file");
             return kind.Size;
         }
         if (Directory.Exists(path))
-            throw new TmxFileRefusedException("is a folder, not a regular file");
+            throw new RefusedFileException("is a folder, not a regular file");
         var info = new FileInfo(path);
         return info.Exists ? info.Length : null;
     }
@@ -141,3 +152,10 @@ internal static class RegularFile
     [DllImport("libc", EntryPoint = "free")]
     private static extern void NativeFree(IntPtr pointer);
 }
+
+/// <summary>
+/// A file that is not read: not a regular file, too large, or outside the folder its reader keeps
+/// to. The message is the reason alone ("is a FIFO, not a regular file"), for the reader to say
+/// which file it wanted.
+/// </summary>
+public sealed class RefusedFileException(string reason) : IOException(reason);
