@@ -12,6 +12,9 @@ public static class InputBindingsFile
 {
     public const string FileName = "input.json";
 
+    /// <summary>Largest file read: the defaults are 2 KB, so a megabyte is a damaged or hostile file.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -32,9 +35,10 @@ public static class InputBindingsFile
         }
         try
         {
-            var read = JsonSerializer.Deserialize<InputBindings>(File.ReadAllText(path), Options)
+            string text = CheckedFile.ReadAllText(path, MaxFileBytes) ?? throw new FileNotFoundException($"'{path}' does not exist.", path);
+            var read = JsonSerializer.Deserialize<InputBindings>(text, Options)
                        ?? throw new JsonException("the file holds no settings");
-            return read.WithDefaults();
+            return read.WithDefaults(Log.Error);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
