@@ -13,6 +13,17 @@ public static class CheckedFile
     /// <summary>True when <paramref name="path"/> exists (any type); the type is checked when it is read.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || Kind(path) is not null;
 
+    /// <summary>
+    /// Why <paramref name="path"/> must not be opened ("is a FIFO, not a regular file"), or null when
+    /// it is a regular file or nothing is there. For writers: opening a FIFO to write waits for a reader.
+    /// </summary>
+    public static string? NotRegularReason(string path)
+    {
+        if (Kind(path) is { } kind)
+            return kind.Type == FileType.Regular ? null : $"is {Describe(kind.Type)}, not a regular file";
+        return Directory.Exists(path) ? "is a folder, not a regular file" : null;
+    }
+
     /// <summary>The whole file, or null when it does not exist; refused when it is not regular or larger than <paramref name="maxBytes"/>.</summary>
     public static byte[]? ReadAllBytes(string path, long maxBytes)
     {
