@@ -1,5 +1,5 @@
-using System.IO.Compression;
 using System.Text;
+using Kesto.Tests.Tmx;
 
 namespace Kesto.MapFuzz;
 
@@ -87,35 +87,9 @@ public static class FuzzSeeds
             " <layer name=\"ground\" width=\"4\" height=\"2\"><data encoding=\"csv\">1,2,3,4,5,6,7,8</data></layer>\n</map>\n");
     }
 
-    private static string Data(string encoding, uint[] gids)
-    {
-        var bytes = new byte[gids.Length * 4];
-        for (int i = 0; i < gids.Length; i++)
-            BitConverter.TryWriteBytes(bytes.AsSpan(i * 4), gids[i]);
-        return encoding switch
-        {
-            "xml" => "<data>" + string.Concat(gids.Select(g => $"<tile gid=\"{g}\"/>")) + "</data>",
-            "base64" => $"<data encoding=\"base64\">{Convert.ToBase64String(bytes)}</data>",
-            _ => $"<data encoding=\"base64\" compression=\"{encoding}\">{Convert.ToBase64String(Compress(encoding, bytes))}</data>",
-        };
-    }
+    private static string Data(string encoding, uint[] gids) => TmxFixtures.EncodeData(encoding, gids, 4);
 
-    public static byte[] Compress(string compression, byte[] raw)
-    {
-        if (compression == "zstd")
-        {
-            using var compressor = new ZstdSharp.Compressor(3);
-            return compressor.Wrap(raw).ToArray();
-        }
-        var output = new MemoryStream();
-        using (Stream stream = compression == "zlib"
-                   ? new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true)
-                   : new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            stream.Write(raw);
-        }
-        return output.ToArray();
-    }
+    public static byte[] Compress(string compression, byte[] raw) => TmxFixtures.Compress(compression, raw);
 
     /// <summary>Text repeated until it is <paramref name="length"/> characters long.</summary>
     public static string Repeat(string text, int length)
