@@ -125,10 +125,28 @@ public class TmxHostileMapTests
             data.Append("<tile gid=\"1\"/>");
         data.Append("</data>");
 
-        var layer = (TmxTileLayer)TmxReader.Parse(TmxFixtures.OneLayerMap(side, side, data.ToString()), "big.tmx", null).Layers[0];
+        string text = TmxFixtures.OneLayerMap(side, side, data.ToString());
+
+        var layer = (TmxTileLayer)TmxReader.Parse(text, "big.tmx", null).Layers[0];
 
         Assert.True(side * side > TmxLimits.MaxElements);
         Assert.Equal(side * side, layer.Gids.Count(g => g == 1));
+        // The object walk reads the same map as plain XML and counts the same way.
+        Assert.Equal("map", TmxSourceFile.Parse(text, "big.tmx", null).Root.Name.LocalName);
+    }
+
+    [Fact]
+    public void Thousands_of_small_layers_are_refused_by_the_layer_limit()
+    {
+        var sb = new StringBuilder(MapOpen);
+        for (int i = 0; i < 10_000; i++)
+            sb.Append("<layer name=\"l\" width=\"2\" height=\"2\"><data encoding=\"csv\">1,1,1,1</data></layer>\n");
+        sb.Append("</map>");
+
+        var ex = Refused(sb.ToString());
+
+        // Layer k is on line 1 + k.
+        Assert.Equal($"deep.tmx:{TmxLimits.MaxLayers + 2}: <layer>: the map has more than {TmxLimits.MaxLayers} layers", ex.Message);
     }
 
     private static string InfiniteMap(params (long X, long Y)[] chunks)

@@ -18,7 +18,8 @@ internal sealed class TmxElementReader : IDisposable
     private readonly XmlReader _reader;
     private readonly IXmlLineInfo _lines;
     private readonly TmxLoadBudget _budget;
-    private bool _countElements = true;
+    // Name of the open element at each depth, so a tile of layer data is told from other elements.
+    private readonly string[] _open = new string[TmxLimits.MaxDepth];
 
     private TmxElementReader(TmxSourceFile file, string text, TmxLoadBudget budget)
     {
@@ -84,20 +85,6 @@ internal sealed class TmxElementReader : IDisposable
         TmxNode node;
         while ((node = Next(parent)) == TmxNode.Text) { }
         return node == TmxNode.Element;
-    }
-
-    /// <summary>Like <see cref="NextChild"/>, for the &lt;tile&gt; elements of layer data: they count as tiles, not as elements.</summary>
-    public bool NextTileChild(int parent)
-    {
-        _countElements = false;
-        try
-        {
-            return NextChild(parent);
-        }
-        finally
-        {
-            _countElements = true;
-        }
     }
 
     /// <summary>The next child element or text node of the element entered as <paramref name="parent"/>; deeper nodes are passed over.</summary>
@@ -175,9 +162,15 @@ internal sealed class TmxElementReader : IDisposable
 
     private void CountElement()
     {
-        if (_reader.Depth >= TmxLimits.MaxDepth)
+        int depth = _reader.Depth;
+        if (depth >= TmxLimits.MaxDepth)
             throw Fail($"elements are nested more than {TmxLimits.MaxDepth} deep");
-        if (_countElements && ++_budget.Elements > TmxLimits.MaxElements)
+        string name = _reader.LocalName;
+        _open[depth] = name;
+        // The <tile> elements of layer data count as tiles, which the layer's size bounds, not as elements.
+        if (name == "tile" && depth > 0 && _open[depth - 1] is "data" or "chunk")
+            return;
+        if (++_budget.Elements > TmxLimits.MaxElements)
             throw Fail($"the map has more than {TmxLimits.MaxElements} elements");
     }
 

@@ -21,6 +21,8 @@ internal static class TmxLayerParser
                 stack.Pop();
                 continue;
             }
+            if (r.Name is "layer" or "objectgroup" or "imagelayer" or "group")
+                context.Budget.ChargeLayer(r);
             switch (r.Name)
             {
                 case "layer":

@@ -21,6 +21,9 @@ public static class TmxLimits
     /// </summary>
     public const long MaxMergedProperties = 1L << 22;
 
+    /// <summary>Layers of a map, groups included: each becomes an object of the level, with its renderer.</summary>
+    public const int MaxLayers = 4096;
+
     /// <summary>Cells of all tile layers of a map together: 16 Mi cells is 64 MB of gids.</summary>
     public const long MaxTiles = 1L << 24;
 

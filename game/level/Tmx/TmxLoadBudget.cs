@@ -10,6 +10,15 @@ internal sealed class TmxLoadBudget
     /// <summary>Elements read so far; the element reader counts and checks them.</summary>
     public int Elements;
 
+    private int _layers;
+
+    /// <summary>Takes one more layer (or group) of the map into account.</summary>
+    public void ChargeLayer(TmxElementReader reader)
+    {
+        if (++_layers > TmxLimits.MaxLayers)
+            throw reader.Fail($"the map has more than {TmxLimits.MaxLayers} layers");
+    }
+
     /// <summary>Takes a file's text into account before it is parsed.</summary>
     public void ChargeText(TmxSourceFile file, long characters)
     {

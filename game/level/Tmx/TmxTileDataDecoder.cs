@@ -46,7 +46,7 @@ internal static class TmxTileDataDecoder
     {
         int count = 0;
         int depth = r.Enter();
-        while (r.NextTileChild(depth))
+        while (r.NextChild(depth))
         {
             if (r.Name != "tile")
                 continue;
