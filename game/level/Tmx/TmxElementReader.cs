@@ -30,9 +30,11 @@ internal sealed class TmxElementReader : IDisposable
     }
 
     /// <summary>
-    /// Maps are plain data: a DTD is never processed (so no entity is ever expanded or fetched), and
-    /// the only DOCTYPE accepted is the inert one older editor versions write, naming an outside DTD
-    /// that nothing reads.
+    /// Maps are plain data. The only DOCTYPE accepted is the inert one older editor versions write,
+    /// naming an outside DTD: with no resolver it is never fetched. A DOCTYPE with declarations of
+    /// its own is refused as soon as it has been read, before the map can use any of them (and
+    /// entities it expands within itself stop at 1024 characters); with no declarations, any entity
+    /// a map uses is undeclared and refused too.
     /// </summary>
     internal static readonly XmlReaderSettings Settings = new()
     {
