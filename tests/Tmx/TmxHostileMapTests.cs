@@ -208,6 +208,18 @@ public class TmxHostileMapTests
     }
 
     [Theory]
+    [InlineData("<map width=\"1\" height=\"1\" tilewidth=\"1\" tileheight=\"1\"><properties><property name=\"n\" type=\"int\" value=\"1&#10;2&#9;\"/></properties></map>",
+        "odd.tmx:1: <property>: property \"n\" of type int is not a whole number: \"1\\n2\\t\"")]
+    [InlineData("<map width=\"1\" height=\"1\" tilewidth=\"1\" tileheight=\"1\">\n<\nlayer/></map>",
+        "odd.tmx:2: malformed XML: Name cannot begin with the '\\n' character, hexadecimal value 0x0A. Line 2, position 2.")]
+    public void A_reason_quoting_a_line_break_stays_on_one_line(string text, string expected)
+    {
+        var ex = Assert.Throws<TmxFormatException>(() => TmxReader.Parse(text, "odd.tmx", null));
+
+        Assert.Equal(expected, ex.Message);
+    }
+
+    [Theory]
     [InlineData("<!DOCTYPE map SYSTEM \"map.dtd\">")]
     [InlineData("<!DOCTYPE map PUBLIC \"-//maps//map 1.0//EN\" \"map.dtd\">")]
     [InlineData("<!DOCTYPE map>")]

@@ -1,5 +1,5 @@
-using Kesto.Engine;
 using System.Buffers.Binary;
+using Kesto.Engine;
 
 namespace Kesto.Game.Level.Tmx;
 
