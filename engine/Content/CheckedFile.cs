@@ -10,8 +10,8 @@ namespace Kesto.Engine;
 /// </summary>
 public static class CheckedFile
 {
-    /// <summary>True when <paramref name="path"/> exists (any type); the type is checked when it is read.</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || Kind(path) is not null;
+    /// <summary>True when something is at <paramref name="path"/> (any type; a link counts only when it leads somewhere).</summary>
+    public static bool Exists(string path) => Kind(path) is { } kind ? kind.Type != FileType.Missing : File.Exists(path) || Directory.Exists(path);
 
     /// <summary>
     /// Why <paramref name="path"/> must not be opened ("is a FIFO, not a regular file"), or null when
@@ -20,7 +20,7 @@ public static class CheckedFile
     public static string? NotRegularReason(string path)
     {
         if (Kind(path) is { } kind)
-            return kind.Type == FileType.Regular ? null : $"is {Describe(kind.Type)}, not a regular file";
+            return kind.Type is FileType.Regular or FileType.Missing ? null : $"is {Describe(kind.Type)}, not a regular file";
         return Directory.Exists(path) ? "is a folder, not a regular file" : null;
     }
 
@@ -33,12 +33,20 @@ public static class CheckedFile
         if (size > maxBytes)
             throw new RefusedFileException($"is {size} bytes, more than the {maxBytes} allowed");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        // The size can change between the look and the read; never take more than the cap.
         var buffer = new byte[Math.Min(size.Value, maxBytes) + 1];
         int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (read > maxBytes)
+        if (read < buffer.Length)
+            return buffer[..read];
+        // The file holds more than it said (it grew, or it is one that reports no size): read on, never past the cap.
+        using var more = new MemoryStream();
+        more.Write(buffer, 0, read);
+        var chunk = new byte[64 * 1024];
+        int n;
+        while (more.Length <= maxBytes && (n = stream.Read(chunk)) > 0)
+            more.Write(chunk, 0, (int)Math.Min(n, maxBytes + 1 - more.Length));
+        if (more.Length > maxBytes)
             throw new RefusedFileException($"is more than the {maxBytes} bytes allowed");
-        return read == buffer.Length ? buffer : buffer[..read];
+        return more.ToArray();
     }
 
     /// <summary>Throws unless <paramref name="path"/> is a regular file (or a link to one).</summary>
@@ -73,6 +81,8 @@ public static class CheckedFile
     {
         if (Kind(path) is { } kind)
         {
+            if (kind.Type == FileType.Missing)
+                return null;
             if (kind.Type != FileType.Regular)
                 throw new RefusedFileException($"is {Describe(kind.Type)}, not a regular file");
             return kind.Size;
@@ -89,6 +99,7 @@ public static class CheckedFile
         FileType.Fifo => "a FIFO",
         FileType.CharacterDevice or FileType.BlockDevice => "a device",
         FileType.Socket => "a socket",
+        FileType.LinkLoop => "a loop of links",
         _ => "a special file",
     };
 
@@ -117,9 +128,9 @@ public static class CheckedFile
         }
     }
 
-    private enum FileType { Regular, Directory, Fifo, CharacterDevice, BlockDevice, Socket, Other }
+    private enum FileType { Missing, Regular, Directory, Fifo, CharacterDevice, BlockDevice, Socket, LinkLoop, Other }
 
-    /// <summary>Type and size of what <paramref name="path"/> leads to; null when nothing is there or the system cannot say.</summary>
+    /// <summary>Type and size of what <paramref name="path"/> leads to (links followed); null when the system cannot say.</summary>
     private static (FileType Type, long Size)? Kind(string path)
     {
         if (!OperatingSystem.IsLinux())
@@ -128,7 +139,14 @@ public static class CheckedFile
         {
             var buffer = new byte[StatxBufferBytes];
             if (Statx(AtCurrentDirectory, path, 0, StatxTypeMask | StatxSizeMask, buffer) != 0)
-                return null;
+            {
+                return Marshal.GetLastPInvokeError() switch
+                {
+                    NoSuchFile or NotADirectory => (FileType.Missing, 0),
+                    TooManyLinks => (FileType.LinkLoop, 0),
+                    _ => null, // no permission and the like: opening the file says why
+                };
+            }
             int mode = BitConverter.ToUInt16(buffer, 28) & 0xF000;
             long size = (long)BitConverter.ToUInt64(buffer, 40);
             FileType type = mode switch
@@ -150,6 +168,7 @@ public static class CheckedFile
     }
 
     private const int AtCurrentDirectory = -100;
+    private const int NoSuchFile = 2, NotADirectory = 20, TooManyLinks = 40;
     private const uint StatxTypeMask = 0x1, StatxSizeMask = 0x200;
     private const int StatxBufferBytes = 256;
 
