@@ -60,9 +60,28 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return ExitBadOptions;
         }
+        catch (ContentFileException e)
+        {
+            return ContentFailure(e);
+        }
 
-        if (options.Headless) return HeadlessHost.Run(options, session);
-        return RunWindow(options, session, dataDirectory);
+        try
+        {
+            if (options.Headless) return HeadlessHost.Run(options, session);
+            return RunWindow(options, session, dataDirectory);
+        }
+        catch (ContentFileException e)
+        {
+            // The first scene is built once the screen has its size; a later one (the next level, a menu) may need a file the first did not.
+            return ContentFailure(e);
+        }
+    }
+
+    /// <summary>A content file the game needs is missing or damaged: one line saying which and why, then stop.</summary>
+    private static int ContentFailure(ContentFileException e)
+    {
+        Console.Error.WriteLine($"The game cannot run: content file {e.Message.ReplaceLineEndings(" ")}");
+        return ExitFailed;
     }
 
     private static int RunWindow(HostOptions options, GameSession session, string dataDirectory)

@@ -56,6 +56,16 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>A level asked for on the command line or by a replay must have a map, or nothing would be played.</summary>
+    private static void RequireMap(int? level, ContentLibrary content, string? replayPath)
+    {
+        if (level is not { } n) return;
+        var levels = new Game.Level.LevelContent(content);
+        if (levels.HasLevel(n)) return;
+        string missing = $"there is no level {n} (the levels with a map go up to {levels.HighestLevel()})";
+        throw new HostOptionsException(replayPath is null ? $"--level {n}: {missing}." : $"The replay '{replayPath}' cannot be played: {missing}.");
+    }
+
     /// <summary>
     /// Puts the game together: the player's store in the data directory (a replay gets a store of
     /// its own, so watching one never changes the player's saved game), the analytics log, the
@@ -66,6 +76,7 @@ public sealed class GameSession
     {
         var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
         var content = new ContentLibrary(contentRoot);
+        RequireMap(replay?.Level ?? options.Level, content, replay is null ? null : options.ReplayPath);
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
         var store = replay is null ? PlayerStore.Open(dataDirectory, Log.Error) : KeyValueStore.InMemory();

@@ -12,6 +12,9 @@ public static class InputBindingsFile
 {
     public const string FileName = "input.json";
 
+    /// <summary>Largest file read: the defaults are 2 KB, so a megabyte is a damaged or hostile file.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -32,13 +35,14 @@ public static class InputBindingsFile
         }
         try
         {
-            var read = JsonSerializer.Deserialize<InputBindings>(File.ReadAllText(path), Options)
+            string text = RegularFile.ReadAllText(path, MaxFileBytes);
+            var read = JsonSerializer.Deserialize<InputBindings>(text, Options)
                        ?? throw new JsonException("the file holds no settings");
-            return read.WithDefaults();
+            return read.WithDefaults(Log.Error);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Input settings '{path}' could not be read ({e.Message}); using the default controls.");
+            Log.Error($"Input settings '{path}' could not be read ({FileRefusedException.ReasonOf(e)}); using the default controls.");
             return InputBindings.Defaults();
         }
     }

@@ -12,6 +12,7 @@ public sealed class InputMapper
     private const float StickNavigation = 0.5f;
 
     private readonly List<string> _names = new();
+    private readonly Dictionary<string, int> _indexByName = new(StringComparer.Ordinal);
     private readonly (int Button, Keys[] Keys)[] _keys;
     private readonly (int Button, PadInput[] Inputs)[] _pad;
     private readonly bool[] _held;
@@ -21,11 +22,13 @@ public sealed class InputMapper
 
     public InputMapper(InputBindings bindings)
     {
-        var b = bindings.WithDefaults();
+        // Bindings from the file are checked already, so this says something only for ones made in code.
+        var b = bindings.WithDefaults(Log.Error);
         _deadZone = b.StickDeadZone;
         _triggerThreshold = b.TriggerThreshold;
-        _keys = b.Keyboard.Select(kv => (IndexOf(kv.Key), ParseAll(kv.Key, kv.Value, ParseKey))).ToArray();
-        _pad = b.GamePad.Select(kv => (IndexOf(kv.Key), ParseAll(kv.Key, kv.Value, ParsePad))).ToArray();
+        // Checked above: every name parses, every button has at least one.
+        _keys = b.Keyboard.Select(kv => (IndexOf(kv.Key), ParseAll(kv.Value, InputNames.Key))).ToArray();
+        _pad = b.GamePad.Select(kv => (IndexOf(kv.Key), ParseAll(kv.Value, InputNames.Pad))).ToArray();
         _left = IndexOf(InputBindings.MoveLeft);
         _right = IndexOf(InputBindings.MoveRight);
         _up = IndexOf(InputBindings.MoveUp);
@@ -87,10 +90,9 @@ public sealed class InputMapper
 
     private int IndexOf(string name)
     {
-        int i = _names.IndexOf(name);
-        if (i >= 0) return i;
+        if (_indexByName.TryGetValue(name, out int i)) return i;
         _names.Add(name);
-        return _names.Count - 1;
+        return _indexByName[name] = _names.Count - 1;
     }
 
     private bool IsDown(in GamePadState p, PadInput input) => input.Kind switch
@@ -108,31 +110,11 @@ public sealed class InputMapper
         return Math.Sign(v) * Math.Min(1f, (a - _deadZone) / (1f - _deadZone));
     }
 
-    private static T[] ParseAll<T>(string button, string[] names, Func<string, T?> parse) where T : struct
+    private static T[] ParseAll<T>(string[] names, Func<string?, T?> parse) where T : struct
     {
-        var list = new List<T>();
+        var list = new List<T>(names.Length);
         foreach (var name in names)
-        {
-            // A hand-edited file may hold nulls in a list; they name nothing.
-            if (name is not null && parse(name) is { } v) list.Add(v);
-            else Log.Error($"Input settings: '{name}' for '{button}' is not a known key or button; it is ignored.");
-        }
+            if (parse(name) is { } v) list.Add(v);
         return list.ToArray();
     }
-
-    private static Keys? ParseKey(string name) =>
-        Enum.TryParse<Keys>(name, ignoreCase: true, out var k) && Enum.IsDefined(k) && k != Keys.None && !int.TryParse(name, out _) ? k : null;
-
-    private static PadInput? ParsePad(string name)
-    {
-        if (name.Equals("LeftTrigger", StringComparison.OrdinalIgnoreCase)) return new PadInput(PadInputKind.LeftTrigger, 0);
-        if (name.Equals("RightTrigger", StringComparison.OrdinalIgnoreCase)) return new PadInput(PadInputKind.RightTrigger, 0);
-        if (Enum.TryParse<Buttons>(name, ignoreCase: true, out var b) && Enum.IsDefined(b) && !int.TryParse(name, out _))
-            return new PadInput(PadInputKind.Button, b);
-        return null;
-    }
-
-    private enum PadInputKind { Button, LeftTrigger, RightTrigger }
-
-    private readonly record struct PadInput(PadInputKind Kind, Buttons Button);
 }

@@ -4,7 +4,7 @@ namespace Kesto.Desktop.Rendering;
 
 /// <summary>
 /// Which GPU texture draws each engine texture, and who owns it. A picture file is decoded once
-/// per path however many engine textures name it (every level start loads its backgrounds anew)
+/// per path and colour key however many engine textures name it (every level start loads its backgrounds anew)
 /// and stays for the window's life: the game's pictures are a fixed set. A run-time image owns
 /// its GPU copy: once the image is gone, the copy is released at the next upload. A file that
 /// cannot be loaded, or is too large to decode, draws as the "missing" texture, logged once.
@@ -16,7 +16,7 @@ internal sealed class GpuTextureTable<TGpu> : IDisposable where TGpu : class
 
     private readonly IGpuTextures<TGpu> _gpu;
     private readonly TGpu _missing;
-    private readonly Dictionary<string, TGpu> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, ColorKey? Key), TGpu> _files = new();
     private readonly List<(WeakReference<Texture> Image, TGpu Gpu)> _runtime = new();
 
     public GpuTextureTable(IGpuTextures<TGpu> gpu, TGpu missing)
@@ -25,7 +25,7 @@ internal sealed class GpuTextureTable<TGpu> : IDisposable where TGpu : class
         _missing = missing;
     }
 
-    /// <summary>Picture files decoded (or found unusable) so far.</summary>
+    /// <summary>Picture files decoded (or found unusable) so far, a keyed and a plain use of one file counting twice.</summary>
     public int FileCount => _files.Count;
 
     /// <summary>GPU copies of run-time images held now.</summary>
@@ -43,11 +43,11 @@ internal sealed class GpuTextureTable<TGpu> : IDisposable where TGpu : class
 
     private TGpu FromFile(Texture texture)
     {
-        var path = Path.GetFullPath(texture.Path!);
-        if (!_files.TryGetValue(path, out var gpu))
+        var file = (Path.GetFullPath(texture.Path!), texture.Key);
+        if (!_files.TryGetValue(file, out var gpu))
         {
-            gpu = Decode(path, texture);
-            _files[path] = gpu;
+            gpu = Decode(file.Item1, texture);
+            _files[file] = gpu;
         }
         texture.DeviceHandle = new Handle(this, gpu, 0);
         return gpu;
@@ -62,7 +62,7 @@ internal sealed class GpuTextureTable<TGpu> : IDisposable where TGpu : class
         }
         try
         {
-            return _gpu.LoadFile(path);
+            return _gpu.LoadFile(path, texture.Key);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException or ArgumentException)
         {

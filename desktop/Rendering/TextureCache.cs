@@ -6,7 +6,8 @@ namespace Kesto.Desktop.Rendering;
 
 /// <summary>
 /// Gives each engine texture its GPU texture, made on first use: PNG files are decoded with
-/// premultiplied alpha (once per file, see <see cref="GpuTextureTable{TGpu}"/>), run-time images
+/// premultiplied alpha, their colour key (if any) cleared first (once per file and key, see
+/// <see cref="GpuTextureTable{TGpu}"/>), run-time images
 /// are uploaded again whenever their pixels change. A texture that cannot be loaded draws as a
 /// magenta square and is logged once.
 /// </summary>
@@ -28,6 +29,13 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose() => _table.Dispose();
 
+    /// <summary>Clears the picture's colour key while its pixels are still straight alpha, then premultiplies.</summary>
+    private static Action<byte[]> KeyedThenPremultiplied(ColorKey key) => rgba =>
+    {
+        key.Apply(rgba);
+        DefaultColorProcessors.PremultiplyAlpha(rgba);
+    };
+
     internal static byte[] Premultiplied(ReadOnlySpan<byte> rgba)
     {
         var copy = new byte[rgba.Length];
@@ -44,10 +52,10 @@ public sealed class TextureCache : IDisposable
 
     private sealed class MonoGameTextures(GraphicsDevice device) : IGpuTextures<Texture2D>
     {
-        public Texture2D LoadFile(string path)
+        public Texture2D LoadFile(string path, ColorKey? key)
         {
             using var stream = RegularFile.OpenRead(path, MaxPictureFileBytes);
-            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            return Texture2D.FromStream(device, stream, key is { } k ? KeyedThenPremultiplied(k) : DefaultColorProcessors.PremultiplyAlpha);
         }
 
         public Texture2D Create(int width, int height) => new(device, width, height);

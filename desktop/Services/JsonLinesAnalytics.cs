@@ -43,6 +43,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsLogger
             json.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
+        if (RegularFile.RefusalForWriting(_path) is { } reason)
+        {
+            // A FIFO would block the game until something read it; anything else but a file takes no lines.
+            Report(reason);
+            return;
+        }
         try
         {
             using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
@@ -50,9 +56,14 @@ public sealed class JsonLinesAnalytics : IAnalyticsLogger
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_failureReported) return;
-            _failureReported = true;
-            Log.Error($"Analytics events cannot be written to {_path}: {e.Message}");
+            Report(e.Message);
         }
+    }
+
+    private void Report(string why)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        Log.Error($"Analytics events cannot be written to {_path}: {why}");
     }
 }

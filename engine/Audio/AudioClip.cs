@@ -22,12 +22,16 @@ public sealed class AudioClip
     /// <summary>The sound device's own object for this clip, made when first played.</summary>
     public object? DeviceHandle { get; set; }
 
-    /// <summary>Reads a 16-bit PCM WAV file; the clip is named after the file.</summary>
+    /// <summary>Largest sound file read: ten minutes of CD-quality stereo.</summary>
+    public const long MaxFileBytes = 128L << 20;
+
+    /// <summary>Reads a 16-bit PCM WAV file (a regular file of at most <see cref="MaxFileBytes"/>); the clip is named after the file.</summary>
     public static AudioClip Load(string path)
     {
         try
         {
-            return new AudioClip(Path.GetFileNameWithoutExtension(path), WavDecoder.Decode(File.ReadAllBytes(path)));
+            byte[] bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+            return new AudioClip(Path.GetFileNameWithoutExtension(path), WavDecoder.Decode(bytes));
         }
         catch (InvalidDataException e)
         {

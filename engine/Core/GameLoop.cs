@@ -361,7 +361,8 @@ public sealed class GameLoop
             Component c => $"{c.GetType().Name} on '{c.GameObject.Name}'",
             _ => where.ToString() ?? "?",
         };
-        Log.Error($"Error in {who}: {e}");
+        // A missing or damaged content file is said in its one line; anything else keeps its trace for the developer.
+        Log.Error(e is ContentFileException ? $"Error in {who}: content file {e.Message}" : $"Error in {who}: {e}");
     }
 
     /// <summary>Which of the handlers the loop and the trigger pass call a behaviour type overrides.</summary>

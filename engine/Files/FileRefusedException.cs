@@ -16,4 +16,7 @@ public sealed class FileRefusedException : IOException
 
     /// <summary>The reason alone, without the path ("is a named pipe (FIFO), not a regular file").</summary>
     public string Reason { get; }
+
+    /// <summary>What went wrong, for a message that names the file itself: a refusal's reason alone, else the error's message.</summary>
+    public static string ReasonOf(Exception e) => e is FileRefusedException refused ? refused.Reason : e.Message;
 }

@@ -57,7 +57,10 @@ internal static unsafe partial class LinuxFiles
         }
     }
 
-    /// <summary>What <paramref name="path"/> itself is; a symbolic link is reported as one, not followed.</summary>
+    /// <summary>
+    /// What <paramref name="path"/> is: without <paramref name="followLinks"/> a symbolic link is
+    /// reported as one; following them, a dangling link is missing and a loop of links is refused.
+    /// </summary>
     public static FileKind KindAt(string path, bool followLinks)
     {
         byte* record = stackalloc byte[RecordBytes];
@@ -65,10 +68,28 @@ internal static unsafe partial class LinuxFiles
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno is NoSuchFile or NotADirectory) return FileKind.Missing;
+            if (errno == LinkLoop) throw LoopOfLinks(path);
             throw new IOException($"'{path}' cannot be examined: {Marshal.GetPInvokeErrorMessage(errno)}");
         }
         return KindOf(*(ushort*)(record + ModeOffset));
     }
+
+    /// <summary>The path with every link resolved; null when it leads nowhere (missing, dangling, a loop).</summary>
+    public static string? RealPath(string path)
+    {
+        IntPtr resolved = NativeRealPath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero) return null;
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            Free(resolved);
+        }
+    }
+
+    private static FileRefusedException LoopOfLinks(string path) => new(path, "is a loop of symbolic links, not a regular file");
 
     private static FileKind KindOf(ushort mode) => (mode & 0xF000) switch
     {
@@ -93,7 +114,7 @@ internal static unsafe partial class LinuxFiles
             case Denied or NotPermitted:
                 return new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
             case LinkLoop:
-                return new FileRefusedException(path, "is a loop of symbolic links, not a regular file");
+                return LoopOfLinks(path);
             case NoDevice:
                 // A socket, or a device with no driver behind it: say which when the path tells.
                 var kind = FileKind.Other;
@@ -113,4 +134,10 @@ internal static unsafe partial class LinuxFiles
 
     [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
     private static partial int Fcntl(int fd, int command, int argument);
+
+    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial IntPtr NativeRealPath(string path, IntPtr resolved);
+
+    [LibraryImport("libc", EntryPoint = "free")]
+    private static partial void Free(IntPtr pointer);
 }

@@ -45,6 +45,92 @@ public static class RegularFile
         return reader.ReadToEnd();
     }
 
+    /// <summary>The whole file, or null when nothing is there (a dangling link included); refused like <see cref="ReadAllBytes"/>.</summary>
+    public static byte[]? TryReadAllBytes(string path, long maxBytes)
+    {
+        try
+        {
+            return ReadAllBytes(path, maxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The whole file as text, or null when nothing is there (a dangling link included); refused like <see cref="ReadAllText"/>.</summary>
+    public static string? TryReadAllText(string path, long maxBytes)
+    {
+        try
+        {
+            return ReadAllText(path, maxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Up to <paramref name="count"/> bytes from the start of the file (a picture's header), however large it is.</summary>
+    public static byte[] ReadHead(string path, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        using var stream = OpenRead(path, long.MaxValue);
+        var buffer = new byte[count];
+        int read = stream.ReadAtLeast(buffer, count, throwOnEndOfStream: false);
+        return read == count ? buffer : buffer[..read];
+    }
+
+    /// <summary>
+    /// Throws unless <paramref name="path"/> leads to a regular file, for code that hands the path on:
+    /// <see cref="FileNotFoundException"/> when nothing is there, <see cref="FileRefusedException"/> for any other kind.
+    /// </summary>
+    public static void Require(string path)
+    {
+        using var stream = OpenRead(path, long.MaxValue);
+    }
+
+    /// <summary>
+    /// Why a file about to be written at <paramref name="path"/> must not be opened, links followed
+    /// ("is a named pipe (FIFO), not a regular file"), or null when it is a regular file or nothing
+    /// is there yet. Opening a FIFO to write waits for a reader; a directory or device takes no lines.
+    /// </summary>
+    public static string? RefusalForWriting(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        FileKind kind;
+        if (LinuxFiles.Supported)
+        {
+            try
+            {
+                kind = LinuxFiles.KindAt(path, followLinks: true);
+            }
+            catch (FileRefusedException e)
+            {
+                return e.Reason;
+            }
+        }
+        else
+        {
+            kind = Directory.Exists(path) ? FileKind.Directory
+                : File.Exists(path) && (File.GetAttributes(path) & FileAttributes.Device) != 0 ? FileKind.CharacterDevice
+                : FileKind.Regular;
+        }
+        return kind is FileKind.Regular or FileKind.Missing ? null : $"is {FileKindNames.Describe(kind)}, not a regular file";
+    }
+
+    /// <summary>
+    /// <paramref name="path"/> with every symbolic link on the way resolved, to tell where it really
+    /// leads; null when it leads nowhere. Where the system cannot say, the full path as given.
+    /// </summary>
+    public static string? RealPath(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (LinuxFiles.Supported) return LinuxFiles.RealPath(path);
+        string full = Path.GetFullPath(path);
+        return File.Exists(full) || Directory.Exists(full) ? full : null;
+    }
+
     /// <summary>What the path itself names; a symbolic link is reported as a link, not followed.</summary>
     public static FileKind KindAt(string path)
     {

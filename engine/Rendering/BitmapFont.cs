@@ -56,16 +56,16 @@ public sealed class BitmapFont
         return w;
     }
 
-    public static BitmapFont Load(string jsonPath)
+    /// <summary>Loads a font JSON and its texture; a missing or damaged file throws a <see cref="ContentFileException"/> naming it.</summary>
+    public static BitmapFont Load(string jsonPath) => ContentFile.Parse(jsonPath, text =>
     {
-        var doc = JsonSerializer.Deserialize<FontFile>(File.ReadAllText(jsonPath), SpriteAtlas.JsonOptions)
-                  ?? throw new InvalidDataException($"'{jsonPath}' is empty.");
-        if (string.IsNullOrEmpty(doc.Texture)) throw new InvalidDataException($"'{jsonPath}' names no texture.");
+        var doc = JsonSerializer.Deserialize<FontFile>(text, SpriteAtlas.JsonOptions) ?? throw new InvalidDataException("holds no font");
+        if (string.IsNullOrEmpty(doc.Texture)) throw new InvalidDataException("names no texture");
         var dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath))!;
         var texture = Texture.FromPng(ContentStore.Combine(dir, doc.Texture));
-        var glyphs = (doc.Glyphs ?? []).Select(g => new Glyph(g.C, g.X, g.Y, g.W, g.H, g.XOffset, g.YOffset, g.XAdvance));
+        var glyphs = (doc.Glyphs ?? []).Where(g => g is not null).Select(g => new Glyph(g.C, g.X, g.Y, g.W, g.H, g.XOffset, g.YOffset, g.XAdvance));
         return new BitmapFont(Path.GetFileNameWithoutExtension(jsonPath), texture, doc.Size, doc.LineHeight, doc.Base, glyphs);
-    }
+    });
 
     private sealed class FontFile
     {

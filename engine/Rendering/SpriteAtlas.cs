@@ -13,14 +13,18 @@ public sealed class SpriteAtlas
 {
     private readonly Dictionary<string, Sprite> _sprites;
 
-    private SpriteAtlas(string name, Texture texture, Dictionary<string, Sprite> sprites)
+    private SpriteAtlas(string name, Texture texture, Dictionary<string, Sprite> sprites, string source)
     {
+        Source = source;
         Name = name;
         Texture = texture;
         _sprites = sprites;
     }
 
     public string Name { get; }
+
+    /// <summary>The file the atlas was read from.</summary>
+    public string Source { get; }
 
     public Texture Texture { get; }
 
@@ -29,15 +33,18 @@ public sealed class SpriteAtlas
     public IEnumerable<string> Names => _sprites.Keys;
 
     /// <summary>Loads an atlas JSON; its texture is looked up beside it.</summary>
-    public static SpriteAtlas Load(string jsonPath)
+    /// <summary>
+    /// Loads an atlas JSON; its texture is looked up beside it. A missing or damaged file (or
+    /// texture) throws a <see cref="ContentFileException"/> naming it.
+    /// </summary>
+    public static SpriteAtlas Load(string jsonPath) => ContentFile.Parse(jsonPath, text =>
     {
-        var doc = JsonSerializer.Deserialize<AtlasFile>(File.ReadAllText(jsonPath), JsonOptions)
-                  ?? throw new InvalidDataException($"'{jsonPath}' is empty.");
-        if (string.IsNullOrEmpty(doc.Texture)) throw new InvalidDataException($"'{jsonPath}' names no texture.");
+        var doc = JsonSerializer.Deserialize<AtlasFile>(text, JsonOptions) ?? throw new InvalidDataException("holds no atlas");
+        if (string.IsNullOrEmpty(doc.Texture)) throw new InvalidDataException("names no texture");
         var dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath))!;
         var texture = Texture.FromPng(ContentStore.Combine(dir, doc.Texture));
         return FromFile(Path.GetFileNameWithoutExtension(jsonPath), texture, doc, jsonPath);
-    }
+    });
 
     private static SpriteAtlas FromFile(string name, Texture texture, AtlasFile doc, string where)
     {
@@ -45,17 +52,18 @@ public sealed class SpriteAtlas
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var s in doc.Sprites ?? [])
         {
-            if (string.IsNullOrEmpty(s.Name)) throw new InvalidDataException($"'{where}': a sprite has no name.");
-            if (s.W <= 0 || s.H <= 0 || s.X < 0 || s.Y < 0 || s.X + s.W > texture.Width || s.Y + s.H > texture.Height)
-                throw new InvalidDataException($"'{where}': sprite '{s.Name}' lies outside its {texture.Width}x{texture.Height} texture.");
+            if (s is null || string.IsNullOrEmpty(s.Name)) throw new InvalidDataException("has a sprite without a name");
+            if (s.W <= 0 || s.H <= 0 || s.X < 0 || s.Y < 0 || (long)s.X + s.W > texture.Width || (long)s.Y + s.H > texture.Height)
+                throw new InvalidDataException($"has sprite '{s.Name}' lying outside its {texture.Width}x{texture.Height} texture");
             var b = s.Border is { Length: 4 } a ? new SpriteBorder(a[0], a[1], a[2], a[3]) : default;
             sprites[s.Name] = new Sprite(s.Name, texture, new PixelRect(s.X, s.Y, s.W, s.H), new Vector2(s.PivotX, s.PivotY), ppu, b);
         }
-        return new SpriteAtlas(name, texture, sprites);
+        return new SpriteAtlas(name, texture, sprites, where);
     }
 
+    /// <summary>The sprite of that name; an atlas without it is damaged, so that is a <see cref="ContentFileException"/>.</summary>
     public Sprite Get(string name) =>
-        _sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"Atlas '{Name}' has no sprite '{name}'.");
+        _sprites.TryGetValue(name, out var s) ? s : throw new ContentFileException(Source, $"has no sprite '{name}'");
 
     public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
 

@@ -11,14 +11,17 @@ public sealed class Texture
     private static readonly byte[] PngSignature = [137, 80, 78, 71, 13, 10, 26, 10];
 
     private byte[]? _pixels;
+    private readonly Lock _keyedLock = new();
+    private Dictionary<ColorKey, Texture>? _keyed;
 
-    private Texture(string name, string? path, int width, int height, byte[]? pixels)
+    private Texture(string name, string? path, int width, int height, byte[]? pixels, ColorKey? key = null)
     {
         Name = name;
         Path = path;
         Width = width;
         Height = height;
         _pixels = pixels;
+        Key = key;
     }
 
     /// <summary>One opaque white pixel: solid colour quads draw with it.</summary>
@@ -38,26 +41,62 @@ public sealed class Texture
 
     public bool IsRuntime => _pixels is not null;
 
+    /// <summary>For a PNG file: the colour the host clears when it decodes the file; null for none.</summary>
+    public ColorKey? Key { get; }
+
+    /// <summary>
+    /// This picture with <paramref name="key"/> drawn transparent. Made once per colour and kept with
+    /// this texture, so whoever keeps the picture keeps its keyed copies too. A run-time picture is
+    /// keyed as its pixels are now.
+    /// </summary>
+    public Texture WithColorKey(ColorKey key)
+    {
+        lock (_keyedLock)
+        {
+            _keyed ??= [];
+            if (_keyed.TryGetValue(key, out var keyed)) return keyed;
+            if (_pixels is not null)
+            {
+                var copy = (byte[])_pixels.Clone();
+                key.Apply(copy);
+                keyed = new Texture(Name, null, Width, Height, copy);
+            }
+            else
+            {
+                keyed = new Texture(Name, Path, Width, Height, null, key);
+            }
+            _keyed[key] = keyed;
+            return keyed;
+        }
+    }
+
     /// <summary>Bumped when the pixels change, so the host uploads them again.</summary>
     public int Version { get; private set; }
 
     /// <summary>The host's GPU object for this texture, filled when first drawn.</summary>
     public object? DeviceHandle { get; set; }
 
-    /// <summary>Reads the size from the PNG header without decoding the image.</summary>
+    /// <summary>
+    /// Reads the size from the PNG header without decoding the image. A file that is missing, not a
+    /// regular file or not a PNG throws a <see cref="ContentFileException"/> naming it.
+    /// </summary>
     public static Texture FromPng(string path, string? name = null)
     {
-        Span<byte> head = stackalloc byte[24];
-        using (var f = File.OpenRead(path))
+        byte[] head;
+        try
         {
-            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
-                throw new InvalidDataException($"'{path}' is too short to be a PNG.");
+            head = RegularFile.ReadHead(path, 24);
         }
-        if (!head[..8].SequenceEqual(PngSignature) || !head.Slice(12, 4).SequenceEqual("IHDR"u8))
-            throw new InvalidDataException($"'{path}' is not a PNG.");
-        int w = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
-        int h = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
-        if (w <= 0 || h <= 0) throw new InvalidDataException($"'{path}' has no pixels.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw ContentFile.Failure(path, e);
+        }
+        if (head.Length < 24) throw new ContentFileException(path, "is too short to be a PNG");
+        if (!head.AsSpan(0, 8).SequenceEqual(PngSignature) || !head.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            throw new ContentFileException(path, "is not a PNG");
+        int w = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16, 4));
+        int h = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20, 4));
+        if (w <= 0 || h <= 0) throw new ContentFileException(path, "has no pixels");
         return new Texture(name ?? System.IO.Path.GetFileNameWithoutExtension(path), path, w, h, null);
     }
 

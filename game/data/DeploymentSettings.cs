@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kesto.Engine;
 
 namespace Kesto.Game.Data;
 
@@ -26,6 +27,9 @@ public sealed record DeploymentSettings(
         QuellGameId: "1000005",
         RemoteConfigUrl: "http://localhost:8080/kesto/remote-config.json");
 
+    /// <summary>Largest settings file read (a FIFO, device or folder in its place is refused at once).</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>Reads the settings file of <paramref name="contentDirectory"/>; never throws for a bad or missing file.</summary>
     public static DeploymentSettings Load(string contentDirectory, Action<string> log)
     {
@@ -33,11 +37,11 @@ public sealed record DeploymentSettings(
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Deployment settings '{path}' could not be read ({e.Message}); using the built-in values.");
+            log($"Deployment settings '{path}' could not be read ({FileRefusedException.ReasonOf(e)}); using the built-in values.");
             return BuiltIn;
         }
 

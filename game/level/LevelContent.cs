@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Tiled.Tmx;
 
 namespace Kesto.Game.Level;
 
@@ -11,16 +12,18 @@ public sealed class LevelContent
     public const string MapExtension = ".tmx";
 
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
-    private readonly string _root;
 
     public LevelContent(ContentLibrary content)
     {
         ArgumentNullException.ThrowIfNull(content);
         ContentDirectory = content.Root;
-        _root = ContentDirectory.EndsWith(Path.DirectorySeparatorChar) ? ContentDirectory : ContentDirectory + Path.DirectorySeparatorChar;
+        Files = TmxFileAccess.Inside(ContentDirectory, TmxFileAccess.ContentFolderDescription);
     }
 
     public string ContentDirectory { get; }
+
+    /// <summary>How maps read their tile sets and templates: regular files inside the content folder only.</summary>
+    public TmxFileAccess Files { get; }
 
     /// <summary>The folder of the map texts; <paramref name="mapsPath"/> must stay inside the content folder.</summary>
     public string MapsDirectory(string mapsPath) => ContentStore.Combine(ContentDirectory, mapsPath);
@@ -30,9 +33,7 @@ public sealed class LevelContent
     {
         try
         {
-            var path = ContentStore.Combine(mapsDirectory, resourceName + MapExtension);
-            if (!IsInside(path)) throw new InvalidDataException($"'{resourceName}' lies outside the content folder.");
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return Files.ReadText(ContentStore.Combine(mapsDirectory, resourceName + MapExtension));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -41,42 +42,67 @@ public sealed class LevelContent
         }
     }
 
-    /// <summary>Text of a file a map refers to; null (and a log line) for anything outside the content folder.</summary>
-    public string? ReadReferencedFile(string path)
+    /// <summary>Whether level <paramref name="level"/> has a map (a regular file) in the maps folder.</summary>
+    public bool HasLevel(int level, string mapsPath = DefaultMapsPath)
     {
-        var full = Path.GetFullPath(path);
-        if (!IsInside(full))
-        {
-            Log.Error($"A map refers to '{path}', which lies outside the content folder; it is not read.");
-            return null;
-        }
+        if (level < 1)
+            return false;
         try
         {
-            return File.Exists(full) ? File.ReadAllText(full) : null;
+            Files.ReadablePath(ContentStore.Combine(MapsDirectory(mapsPath), LevelLoad.MapResourceName(level) + MapExtension));
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error($"'{path}' cannot be read: {e.Message}");
-            return null;
+            return false;
         }
     }
 
-    /// <summary>A picture a map refers to, read once; refuses files outside the content folder.</summary>
+    /// <summary>The highest level number that has a map, 0 when none has.</summary>
+    public int HighestLevel(string mapsPath = DefaultMapsPath)
+    {
+        string folder = MapsDirectory(mapsPath);
+        if (!Directory.Exists(folder))
+            return 0;
+        int highest = 0;
+        foreach (string path in Directory.EnumerateFiles(folder, LevelLoad.MapResourcePrefix + "*" + MapExtension))
+        {
+            string digits = Path.GetFileNameWithoutExtension(path)[LevelLoad.MapResourcePrefix.Length..];
+            // Only the names the builder asks for: decimal, no sign, no leading zero.
+            if (digits.Length is > 0 and < 10 && digits[0] != '0' && digits.All(char.IsAsciiDigit)
+                && int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture) is var level && level > highest && HasLevel(level, mapsPath))
+                highest = level;
+        }
+        return highest;
+    }
+
+    /// <summary>The folder inside the content folder that the level maps live in.</summary>
+    public const string DefaultMapsPath = "Maps";
+
+    /// <summary>A picture a map refers to, read once; refuses files outside the content folder and anything but a regular file.</summary>
     public Texture LoadTexture(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (!IsInside(full)) throw new InvalidDataException($"'{path}' lies outside the content folder.");
+        string full;
+        try
+        {
+            full = Files.ReadablePath(path);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new FileRefusedException(path, e.Reason + ", so it is not read");
+        }
         // Levels built on several threads at once (the playtest bot) share one cache.
         lock (_textures)
         {
             if (!_textures.TryGetValue(full, out var texture))
             {
                 texture = Texture.FromPng(full);
+                // The header's size is checked before the host decodes it, so a small file cannot ask for gigabytes.
+                if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
+                    throw new InvalidDataException($"'{path}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side");
                 _textures[full] = texture;
             }
             return texture;
         }
     }
-
-    private bool IsInside(string fullPath) => Path.GetFullPath(fullPath).StartsWith(_root, StringComparison.Ordinal);
 }

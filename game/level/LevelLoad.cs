@@ -145,7 +145,7 @@ public sealed partial class LevelLoad : Behaviour
         TmxMap map;
         try
         {
-            map = TmxReader.Parse(text, MapResourceName(levelIndex) + LevelContent.MapExtension, content.MapsDirectory(MapsPath), content.ReadReferencedFile);
+            map = TmxReader.Parse(text, MapResourceName(levelIndex) + LevelContent.MapExtension, content.MapsDirectory(MapsPath), content.Files);
         }
         catch (TmxFormatException e)
         {

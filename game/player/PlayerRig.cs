@@ -13,19 +13,20 @@ public sealed class PlayerRig
 
     public IReadOnlyList<RigPart> Parts { get; }
 
-    public static PlayerRig Load(string path)
+    /// <summary>Reads the rig file; a missing or damaged one throws a <see cref="ContentFileException"/> naming it.</summary>
+    public static PlayerRig Load(string path) => ContentFile.Parse(path, text =>
     {
-        var doc = JsonSerializer.Deserialize<RigFile>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
-                  ?? throw new InvalidDataException($"'{path}' is empty.");
+        var doc = JsonSerializer.Deserialize<RigFile>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+                  ?? throw new InvalidDataException("holds no rig");
         var parts = new List<RigPart>();
         foreach (var p in doc.Parts ?? [])
         {
-            if (string.IsNullOrEmpty(p.Part) || string.IsNullOrEmpty(p.Sprite))
-                throw new InvalidDataException($"'{path}': a rig part has no name or no sprite.");
+            if (p is null || string.IsNullOrEmpty(p.Part) || string.IsNullOrEmpty(p.Sprite))
+                throw new InvalidDataException("has a rig part without a name or a sprite");
             parts.Add(new RigPart(p.Part, p.Sprite, p.X, p.Y, p.Order));
         }
         return new PlayerRig(parts);
-    }
+    });
 
     private sealed class RigFile
     {

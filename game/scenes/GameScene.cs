@@ -30,8 +30,7 @@ public static class GameScene
     public static void Build(Scene scene, SceneContext context)
     {
         var assets = GameSceneAssets.For(context.Content);
-        if (context.StartLevel is { } level) PlayerStore.Current.SetInt(PlayerKeys.CurrentLevel, level);
-        else if (PlayerStore.Current.GetInt(PlayerKeys.CurrentLevel, 0) < 1) PlayerStore.Current.SetInt(PlayerKeys.CurrentLevel, 1);
+        LevelChoice.Choose(context.StartLevel, assets.Level);
 
         AudioManagerSetup.Place(scene, context.Content);
         GoogleAds.InstanceIn(scene.Loop);

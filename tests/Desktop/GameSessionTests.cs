@@ -31,6 +31,22 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void A_level_or_replay_without_a_map_is_refused_before_anything_is_stored()
+    {
+        using var dir = new TempDirectory();
+        string replay = dir.File("gone.replay");
+        File.WriteAllText(replay, "# level 999\n10 1 Run\n");
+
+        var level = Assert.Throws<HostOptionsException>(() => GameSession.Start(new HostOptions { Level = 999 }, dir.Path, RepositoryPaths.ContentRoot));
+        var replayed = Assert.Throws<HostOptionsException>(() => GameSession.Start(new HostOptions { ReplayPath = replay }, dir.Path, RepositoryPaths.ContentRoot));
+
+        int highest = new Kesto.Game.Level.LevelContent(new ContentLibrary(RepositoryPaths.ContentRoot)).HighestLevel();
+        Assert.Equal($"--level 999: there is no level 999 (the levels with a map go up to {highest}).", level.Message);
+        Assert.Equal($"The replay '{replay}' cannot be played: there is no level 999 (the levels with a map go up to {highest}).", replayed.Message);
+        Assert.False(File.Exists(Path.Combine(dir.Path, PlayerStore.FileName)));
+    }
+
+    [Fact]
     public void Shutting_down_flushes_the_player_store()
     {
         using var dir = new TempDirectory();

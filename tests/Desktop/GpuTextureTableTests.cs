@@ -21,11 +21,11 @@ public sealed class GpuTextureTableTests : IDisposable
         public readonly List<FakeGpu> Made = [];
         public int Decodes;
 
-        public FakeGpu LoadFile(string path)
+        public FakeGpu LoadFile(string path, ColorKey? key)
         {
             Decodes++;
             var t = Texture.FromPng(path);
-            return Keep(new FakeGpu(path, t.Width, t.Height));
+            return Keep(new FakeGpu(key is { } k ? $"{path} keyed {k}" : path, t.Width, t.Height));
         }
 
         public FakeGpu Create(int width, int height) => Keep(new FakeGpu("runtime", width, height));
@@ -82,6 +82,25 @@ public sealed class GpuTextureTableTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_drawn_plain_and_with_a_colour_key_is_decoded_once_for_each()
+    {
+        var magenta = new ColorKey(255, 0, 255);
+        var plain = new List<FakeGpu>();
+        var keyed = new List<FakeGpu>();
+        for (int restart = 0; restart < 3; restart++)
+        {
+            // A tile set keys its sheet; a collection tile or a background may draw the same file unkeyed.
+            var texture = Texture.FromPng(Background);
+            plain.Add(_table.Get(texture));
+            keyed.Add(_table.Get(texture.WithColorKey(magenta)));
+        }
+
+        Assert.Equal(2, _device.Decodes);
+        Assert.Equal(Background, Assert.Single(plain.Distinct()).What);
+        Assert.Equal($"{Background} keyed {magenta}", Assert.Single(keyed.Distinct()).What);
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_decoded_draws_as_missing_and_is_logged_once()
     {
         var failing = new FailingDevice();
@@ -99,7 +118,7 @@ public sealed class GpuTextureTableTests : IDisposable
     private sealed class FailingDevice : IGpuTextures<FakeGpu>
     {
         public int Decodes;
-        public FakeGpu LoadFile(string path) { Decodes++; throw new InvalidOperationException("not a picture"); }
+        public FakeGpu LoadFile(string path, ColorKey? key) { Decodes++; throw new InvalidOperationException("not a picture"); }
         public FakeGpu Create(int width, int height) => new("runtime", width, height);
         public void Fill(FakeGpu gpu, Texture image) { }
         public bool SameSize(FakeGpu gpu, Texture image) => true;

@@ -94,11 +94,11 @@ public class InputMapperTests
         using var log = Log.Capture();
         Assert.Equal("Jump", Frame(custom, new KeyboardState(Keys.K)).Held);
         Assert.Equal("", Frame(custom, new KeyboardState(Keys.Space)).Held);
-        Assert.Equal("", Frame(custom, new KeyboardState(Keys.C)).Held);           // Fire unbound from the keyboard
+        Assert.Equal("Fire", Frame(custom, new KeyboardState(Keys.C)).Held);       // bound to nothing: Fire keeps its default keys
         Assert.Equal("Run", Frame(custom, new KeyboardState(Keys.X)).Held);        // untouched entries keep their defaults
         Assert.Equal("Run", Frame(custom, new KeyboardState(), Pad(buttons: [Buttons.RightShoulder])).Held);
-        Assert.Contains(log.Lines, l => l.Contains("'NoSuchKey' for 'Jump'", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("'Turbo' for 'Run'", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("keyboard Jump: 'NoSuchKey'", StringComparison.Ordinal) && l.Contains("gamepad Run: 'Turbo'", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("1 button has no binding (keyboard Fire)", StringComparison.Ordinal));
     }
 
     private static GamePadState Pad(XnaVector2 stick = default, float rightTrigger = 0, Buttons[]? buttons = null) =>

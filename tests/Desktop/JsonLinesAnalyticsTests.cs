@@ -37,4 +37,25 @@ public class JsonLinesAnalyticsTests
         Assert.Single(log.Errors);
         Assert.Contains("analytics.jsonl", log.Errors[0]);
     }
+
+    [SkippableFact]
+    public void A_fifo_in_place_of_the_log_is_never_opened_and_is_reported_once()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are only made on Linux here");
+        using var dir = new TempDirectory();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dir.File(JsonLinesAnalytics.FileName)]))
+            mkfifo.WaitForExit();
+        var analytics = new JsonLinesAnalytics(dir.Path);
+        using var log = Log.Capture();
+
+        // Opening a FIFO to write waits for a reader: the game must not.
+        var events = Task.Run(() =>
+        {
+            analytics.LogEvent("play", "level", 1);
+            analytics.LogEvent("lose", "level", 1);
+        });
+        Assert.True(events.Wait(TimeSpan.FromSeconds(30)), "writing an analytics event hung");
+
+        Assert.Equal($"Analytics events cannot be written to {analytics.FilePath}: is a named pipe (FIFO), not a regular file", Assert.Single(log.Errors));
+    }
 }

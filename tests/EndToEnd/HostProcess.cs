@@ -9,9 +9,12 @@ public static class HostProcess
 {
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout) =>
+        Run(RepositoryPaths.DesktopHost, args, environment, timeout);
+
+    /// <summary>Runs the host at <paramref name="host"/> (a copy of the built one, say, beside a content folder of its own).</summary>
+    public static Result Run(string host, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
     {
-        var host = RepositoryPaths.DesktopHost;
         if (!File.Exists(host)) throw new FileNotFoundException($"The desktop host is not built at '{host}'.");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var info = new ProcessStartInfo(dotnet)

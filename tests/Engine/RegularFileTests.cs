@@ -117,6 +117,57 @@ public sealed class RegularFileTests : IDisposable
         Assert.ThrowsAny<IOException>(() => RegularFile.ReadAllBytes(Path.Combine(Touch("file"), "below"), 10));
     }
 
+    [Fact]
+    public void The_try_readers_read_nothing_there_as_null_and_refuse_the_rest_alike()
+    {
+        File.WriteAllText(_dir.File("real.txt"), "hello");
+        File.CreateSymbolicLink(_dir.File("link.txt"), "real.txt");
+        File.CreateSymbolicLink(_dir.File("dangling.txt"), "gone.txt");
+
+        Assert.Null(RegularFile.TryReadAllText(_dir.File("nothing.txt"), 100));
+        Assert.Null(RegularFile.TryReadAllText(_dir.File("dangling.txt"), 100));
+        Assert.Null(RegularFile.TryReadAllBytes(Path.Combine(_dir.File("no-folder"), "below"), 100));
+        Assert.Equal("hello", RegularFile.TryReadAllText(_dir.File("link.txt"), 100));
+        Assert.Equal("hel"u8.ToArray(), RegularFile.ReadHead(_dir.File("link.txt"), 3));
+        Assert.Equal("hello"u8.ToArray(), RegularFile.ReadHead(_dir.File("real.txt"), 24));
+        var e = Assert.Throws<FileRefusedException>(() => RegularFile.TryReadAllBytes(_dir.File("link.txt"), 4));
+        Assert.Equal("is larger than 4 bytes, the most this file may hold", e.Reason);
+    }
+
+    [SkippableTheory]
+    [InlineData("fifo", "is a named pipe (FIFO), not a regular file")]
+    [InlineData("link to a fifo", "is a named pipe (FIFO), not a regular file")]
+    [InlineData("link to an endless device", "is a character device, not a regular file")]
+    [InlineData("empty directory", "is a directory, not a regular file")]
+    [InlineData("link loop", "is a loop of symbolic links, not a regular file")]
+    [InlineData("dangling link", null)]
+    [InlineData("regular", null)]
+    [InlineData("nothing", null)]
+    public void A_writer_learns_what_it_must_not_open_without_opening_it(string kind, string? reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs and /dev/zero are made the Linux way here.");
+        var path = _dir.File("log");
+        if (kind == "regular") Touch("log");
+        else if (kind != "nothing") SpecialFiles.Place(kind, path);
+
+        Assert.Equal(reason, SpecialFiles.WithoutHanging(() => RegularFile.RefusalForWriting(path), path));
+    }
+
+    [SkippableFact]
+    public void RealPath_follows_every_link_on_the_way_and_is_null_where_nothing_is()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "links are resolved by the system here");
+        Directory.CreateDirectory(_dir.File("real"));
+        File.WriteAllText(_dir.File("real/file"), "x");
+        Directory.CreateSymbolicLink(_dir.File("via"), _dir.File("real"));
+        File.CreateSymbolicLink(_dir.File("dangling"), _dir.File("nowhere"));
+        string real = RegularFile.RealPath(_dir.File("real"))!;
+
+        Assert.Equal(Path.Combine(real, "file"), RegularFile.RealPath(_dir.File("via/file")));
+        Assert.Null(RegularFile.RealPath(_dir.File("dangling")));
+        Assert.Null(RegularFile.RealPath(_dir.File("via/absent")));
+    }
+
     [SkippableFact]
     public void KindAt_names_the_entry_itself_without_following_links()
     {

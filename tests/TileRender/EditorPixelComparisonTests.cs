@@ -24,6 +24,9 @@ public class EditorPixelComparisonTests
             { TileRenderFixtures.PathOf("order_right-up.tmx"), 0 },
             { TileRenderFixtures.PathOf("order_left-down.tmx"), 0 },
             { TileRenderFixtures.PathOf("order_left-up.tmx"), 0 },
+            // An older map: inert DOCTYPE, a sheet without its size, "trans" colour keys on sheets (applied)
+            // and on a picture of its own (left as it is, like the editor); translucent patches overlap.
+            { TileRenderFixtures.PathOf("keyed.tmx"), 2 },
         };
         string maps = TileRenderFixtures.ContentMaps;
         foreach (string name in new[] { "Small_Ground.tmx", "Small_Platforms.tmx", "Small_Bonus.tmx", "Level1.tmx", "Level2.tmx", "Level3.tmx" })

@@ -75,7 +75,7 @@ public class TmxMalformedMapTests
         },
         {
             Header + "<layer name=\"huge\" width=\"100000\" height=\"100000\"><data/></layer></map>",
-            "Level2.tmx:2: <layer>: layer \"huge\" is 100000×100000 tiles, more than the 67108864 a layer may hold"
+            "Level2.tmx:2: <layer>: layer \"huge\" is 100000×100000 tiles, more than the 16777216 a map may hold"
         },
         {
             "<map width=\"2\" height=\"two\" tilewidth=\"32\" tileheight=\"32\"/>",
@@ -207,7 +207,7 @@ public class TmxMalformedMapTests
 
         var ex = Assert.Throws<TmxFormatException>(() => TmxReader.Parse(text, "Level2.tmx", null));
 
-        Assert.StartsWith("Level2.tmx:2: malformed XML:", ex.Message);
+        Assert.Equal("Level2.tmx:2: a DOCTYPE with declarations of its own is not accepted (maps use no DTD)", ex.Message);
     }
 
     /// <summary>Cutting a real map anywhere must give a clean map fault, never another exception type.</summary>

@@ -18,7 +18,7 @@ public sealed class MapTileCatalog
     private readonly List<MapTileFrame> _frames = [];
     private readonly TmxMap _map;
     private readonly Func<string, Texture> _loadTexture;
-    private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, TmxColor? Key), Texture?> _textures = [];
     private readonly Dictionary<uint, int> _byGid = [];
     private readonly Dictionary<TmxTileset, int> _spans = new(ReferenceEqualityComparer.Instance);
     private readonly List<(int Index, TmxTileset Set, TmxTile Tile)> _pendingAnimations = [];
@@ -67,7 +67,7 @@ public sealed class MapTileCatalog
             if (local >= 0 && local < SpanOf(set))
             {
                 index = _visuals.Count;
-                _visuals.Add(Describe(set, local, set.IsImageCollection ? null : Load(set.Image), Load));
+                _visuals.Add(Describe(set, local, set.IsImageCollection ? null : Load(set.Image, keyed: true), image => Load(image, keyed: false)));
                 if (set.GetTile(local) is { Animation.Count: > 0 } tile)
                     _pendingAnimations.Add((index, set, tile));
             }
@@ -107,16 +107,23 @@ public sealed class MapTileCatalog
         return span;
     }
 
-    private Texture? Load(TmxImage? image)
+    /// <summary>
+    /// The picture of <paramref name="image"/>. Only a sheet takes its "trans" colour key: the map
+    /// editor draws the pictures of an image-collection set as they are, and so do we.
+    /// </summary>
+    private Texture? Load(TmxImage? image, bool keyed)
     {
         string? path = image?.Path;
         if (path is null)
             return null;
-        if (!_textures.TryGetValue(path, out Texture? texture))
+        TmxColor? key = keyed ? image!.TransparentColor : null;
+        if (!_textures.TryGetValue((path, key), out Texture? texture))
         {
             try
             {
                 texture = _loadTexture(path);
+                if (key is { } k)
+                    texture = texture.WithColorKey(new ColorKey(k.R, k.G, k.B));
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -124,10 +131,14 @@ public sealed class MapTileCatalog
                 Log.Error($"{_map.SourceName}: tile picture '{image!.Source}' cannot be loaded: {ex.Message}");
                 texture = null;
             }
-            _textures[path] = texture;
+            _textures[(path, key)] = texture;
         }
         return texture;
     }
+
+    /// <summary>The picture as the image element asks for it: its "trans" colour drawn transparent.</summary>
+    internal static Texture WithColorKey(Texture texture, TmxImage image) =>
+        image.TransparentColor is { } key ? texture.WithColorKey(new ColorKey(key.R, key.G, key.B)) : texture;
 
     /// <summary>The tile shown at <paramref name="timeMs"/>: the animation frame for animated tiles, the tile itself otherwise.</summary>
     public int FrameAt(int index, double timeMs)

@@ -72,7 +72,7 @@ public static class TileMapView
     {
         try
         {
-            return loadTexture(path);
+            return MapTileCatalog.WithColorKey(loadTexture(path), layer.Image!);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -1,121 +1,172 @@
-using System.Xml.Linq;
-
 namespace Kesto.Tiled.Tmx;
 
-/// <summary>Reads the layer tree: tile layers, object groups, image layers and groups, in document order.</summary>
+/// <summary>
+/// Reads the map's content in document order: tile layers, object groups, image layers and
+/// groups, plus the map's own tile sets and properties. Groups are followed on an explicit stack,
+/// so however deep they nest nothing recurses.
+/// </summary>
 internal static class TmxLayerParser
 {
-    // A layer above this many cells is refused before allocating: 64 Mi tiles is 256 MB of gids.
-    private const long MaxTiles = 1L << 26;
-
-    public static void ReadLayers(TmxParseContext context, TmxSourceFile file, XElement container, TmxGroupLayer? parent, bool infinite, List<TmxLayer> into)
+    /// <summary>Reads the children of the &lt;map&gt; the reader is on into <paramref name="layers"/>; returns the map's properties.</summary>
+    public static TmxProperties ReadMapContent(TmxParseContext context, TmxElementReader r, bool infinite, List<TmxLayer> layers)
     {
-        foreach (XElement e in container.Elements())
+        var top = new Level(null, layers, r.Enter());
+        var stack = new Stack<Level>();
+        stack.Push(top);
+        while (stack.Count > 0)
         {
-            switch (e.Name.LocalName)
+            Level level = stack.Peek();
+            if (!r.NextChild(level.Depth))
+            {
+                stack.Pop();
+                continue;
+            }
+            if (r.Name is "layer" or "objectgroup" or "imagelayer" or "group")
+                context.Budget.ChargeLayer(r);
+            switch (r.Name)
             {
                 case "layer":
-                    into.Add(ReadTileLayer(file, e, parent, infinite));
+                    level.Layers.Add(ReadTileLayer(context, r, level.Group, infinite));
                     break;
                 case "objectgroup":
-                    into.Add(ReadObjectGroup(context, file, e, parent));
+                    level.Layers.Add(ReadObjectGroup(context, r, level.Group));
                     break;
                 case "imagelayer":
-                    into.Add(ReadImageLayer(file, e, parent));
+                    level.Layers.Add(ReadImageLayer(context, r, level.Group));
                     break;
                 case "group":
                     var group = new TmxGroupLayer();
-                    ReadCommon(file, e, group, parent);
-                    ReadLayers(context, file, e, group, infinite, group.Children);
-                    into.Add(group);
+                    ReadCommon(r, group, level.Group);
+                    level.Layers.Add(group);
+                    stack.Push(new Level(group, group.Children, r.Enter()));
+                    break;
+                case "properties" when level.Properties is null:
+                    level.Properties = TmxPropertyParser.Read(r);
+                    if (level.Group is { } owner)
+                        owner.Properties = level.Properties;
+                    break;
+                case "tileset" when level.Group is null:
+                    context.AddTileset(TmxTilesetParser.Read(context, r));
                     break;
             }
         }
+        return top.Properties ?? TmxProperties.Empty;
     }
 
-    private static void ReadCommon(TmxSourceFile file, XElement e, TmxLayer layer, TmxGroupLayer? parent)
+    /// <summary>The map or a group whose children are being read.</summary>
+    private sealed class Level(TmxGroupLayer? group, List<TmxLayer> layers, int depth)
     {
-        layer.Id = file.Int(e, "id", 0);
-        layer.Name = TmxSourceFile.Attr(e, "name") ?? "";
-        layer.Class = TmxSourceFile.Attr(e, "class") ?? "";
-        layer.Line = TmxSourceFile.LineOf(e);
-        layer.OffsetX = file.Float(e, "offsetx", 0f);
-        layer.OffsetY = file.Float(e, "offsety", 0f);
-        layer.Opacity = file.Float(e, "opacity", 1f);
-        layer.Visible = file.Flag(e, "visible", true);
-        layer.TintColor = file.Color(e, "tintcolor");
-        layer.ParallaxX = file.Float(e, "parallaxx", 1f);
-        layer.ParallaxY = file.Float(e, "parallaxy", 1f);
-        layer.Properties = TmxPropertyParser.ReadChild(file, e);
+        public TmxGroupLayer? Group { get; } = group;
+        public List<TmxLayer> Layers { get; } = layers;
+        public int Depth { get; } = depth;
+        public TmxProperties? Properties { get; set; }
+    }
+
+    /// <summary>The attributes every layer kind shares; its properties come with its children.</summary>
+    private static void ReadCommon(TmxElementReader r, TmxLayer layer, TmxGroupLayer? parent)
+    {
+        layer.Id = r.Int("id", 0);
+        layer.Name = r.Attr("name") ?? "";
+        layer.Class = r.Attr("class") ?? "";
+        layer.Line = r.Line;
+        layer.OffsetX = r.Float("offsetx", 0f);
+        layer.OffsetY = r.Float("offsety", 0f);
+        layer.Opacity = r.Float("opacity", 1f);
+        layer.Visible = r.Flag("visible", true);
+        layer.TintColor = r.Color("tintcolor");
+        layer.ParallaxX = r.Float("parallaxx", 1f);
+        layer.ParallaxY = r.Float("parallaxy", 1f);
         layer.Parent = parent;
     }
 
-    private static TmxTileLayer ReadTileLayer(TmxSourceFile file, XElement e, TmxGroupLayer? parent, bool infinite)
+    private static TmxTileLayer ReadTileLayer(TmxParseContext context, TmxElementReader r, TmxGroupLayer? parent, bool infinite)
     {
         var layer = new TmxTileLayer();
-        ReadCommon(file, e, layer, parent);
+        ReadCommon(r, layer, parent);
+        TmxElementRef at = r.Here;
         string what = $"layer \"{layer.Name}\"";
-        XElement? data = e.Element("data");
-
-        if (infinite)
+        int width = 0, height = 0;
+        if (!infinite)
         {
-            if (data is null)
-                return layer;
-            ReadChunks(file, data, layer, what);
-            return layer;
+            width = r.RequiredNonNegativeInt("width");
+            height = r.RequiredNonNegativeInt("height");
+            context.Budget.ChargeTiles(r, at, what, width, height);
         }
 
-        int width = file.RequiredNonNegativeInt(e, "width");
-        int height = file.RequiredNonNegativeInt(e, "height");
-        if ((long)width * height > MaxTiles)
-            throw file.Fail(e, $"{what} is {width}×{height} tiles, more than the {MaxTiles} a layer may hold");
-        if (data is null)
-            throw file.Fail(e, $"{what} has no <data> element");
-        var gids = new uint[width * height];
-        TmxTileDataDecoder.Decode(file, data, TmxSourceFile.Attr(data, "encoding"), TmxSourceFile.Attr(data, "compression"), gids, what, width, height);
-        layer.Width = width;
-        layer.Height = height;
-        layer.Gids = gids;
+        bool hasData = false, hasProperties = false;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
+        {
+            switch (r.Name)
+            {
+                case "data" when !hasData:
+                    hasData = true;
+                    if (infinite)
+                    {
+                        ReadChunks(context, r, layer, what);
+                        break;
+                    }
+                    var gids = new uint[width * height];
+                    TmxTileDataDecoder.Decode(r, r.Attr("encoding"), r.Attr("compression"), gids, what, width, height);
+                    layer.Width = width;
+                    layer.Height = height;
+                    layer.Gids = gids;
+                    break;
+                case "properties" when !hasProperties:
+                    hasProperties = true;
+                    layer.Properties = TmxPropertyParser.Read(r);
+                    break;
+            }
+        }
+        if (!infinite && !hasData)
+            throw r.Fail(at, $"{what} has no <data> element");
         return layer;
     }
 
     /// <summary>Infinite maps store tiles in chunks; the layer becomes their bounding rectangle.</summary>
-    private static void ReadChunks(TmxSourceFile file, XElement data, TmxTileLayer layer, string what)
+    private static void ReadChunks(TmxParseContext context, TmxElementReader r, TmxTileLayer layer, string what)
     {
-        string? encoding = TmxSourceFile.Attr(data, "encoding");
-        string? compression = TmxSourceFile.Attr(data, "compression");
-        var chunks = new List<(XElement Element, int X, int Y, int Width, int Height)>();
+        TmxElementRef dataAt = r.Here;
+        string? encoding = r.Attr("encoding");
+        string? compression = r.Attr("compression");
+        var chunks = new List<(int X, int Y, int Width, int Height, uint[] Cells)>();
         long minX = long.MaxValue, minY = long.MaxValue, maxX = long.MinValue, maxY = long.MinValue;
-        int largest = 0;
-        foreach (XElement c in data.Elements("chunk"))
+        long charged = 0;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
         {
-            int x = file.RequiredInt(c, "x");
-            int y = file.RequiredInt(c, "y");
-            int w = file.RequiredNonNegativeInt(c, "width");
-            int h = file.RequiredNonNegativeInt(c, "height");
-            if ((long)w * h > MaxTiles)
-                throw file.Fail(c, $"chunk of {what} is {w}×{h} tiles, more than the {MaxTiles} a layer may hold");
-            chunks.Add((c, x, y, w, h));
+            if (r.Name != "chunk")
+                continue;
+            TmxElementRef at = r.Here;
+            int x = r.RequiredInt("x");
+            int y = r.RequiredInt("y");
+            int w = r.RequiredNonNegativeInt("width");
+            int h = r.RequiredNonNegativeInt("height");
+            string chunkWhat = $"chunk ({x}, {y}) of {what}";
+            // Cells are numbered with ints everywhere a map is used, so a chunk's last cell must be one.
+            if ((long)x + w - 1 > int.MaxValue || (long)y + h - 1 > int.MaxValue)
+                throw r.Fail(at, $"{chunkWhat} reaches past tile {int.MaxValue}");
+            context.Budget.ChargeTiles(r, at, chunkWhat, w, h);
+            charged += (long)w * h;
+            var cells = new uint[w * h];
+            TmxTileDataDecoder.Decode(r, encoding, compression, cells, chunkWhat, w, h);
+            chunks.Add((x, y, w, h, cells));
             minX = Math.Min(minX, x);
             minY = Math.Min(minY, y);
             maxX = Math.Max(maxX, (long)x + w);
             maxY = Math.Max(maxY, (long)y + h);
-            largest = Math.Max(largest, w * h);
         }
+        context.Budget.ReleaseTiles(charged);
         if (chunks.Count == 0)
             return;
-        long width = maxX - minX, height = maxY - minY;
-        if (width * height > MaxTiles)
-            throw file.Fail(data, $"the chunks of {what} span {width}×{height} tiles, more than the {MaxTiles} a layer may hold");
 
+        long width = maxX - minX, height = maxY - minY;
+        context.Budget.ChargeTiles(r, dataAt, $"the area the chunks of {what} cover", width, height);
         var gids = new uint[width * height];
-        var scratch = new uint[largest];
-        foreach (var (element, x, y, w, h) in chunks)
+        foreach (var (x, y, w, h, cells) in chunks)
         {
-            Span<uint> cells = scratch.AsSpan(0, w * h);
-            TmxTileDataDecoder.Decode(file, element, encoding, compression, cells, $"chunk ({x}, {y}) of {what}", w, h);
             for (int row = 0; row < h; row++)
-                cells.Slice(row * w, w).CopyTo(gids.AsSpan((int)((y - minY + row) * width + (x - minX)), w));
+                cells.AsSpan(row * w, w).CopyTo(gids.AsSpan((int)((y - minY + row) * width + (x - minX)), w));
         }
         layer.OriginX = (int)minX;
         layer.OriginY = (int)minY;
@@ -124,30 +175,58 @@ internal static class TmxLayerParser
         layer.Gids = gids;
     }
 
-    public static TmxObjectGroup ReadObjectGroup(TmxParseContext context, TmxSourceFile file, XElement e, TmxGroupLayer? parent)
+    /// <summary>The &lt;objectgroup&gt; the reader is on: an object layer, or a tile's collision shapes when <paramref name="parent"/> is null outside a map.</summary>
+    public static TmxObjectGroup ReadObjectGroup(TmxParseContext context, TmxElementReader r, TmxGroupLayer? parent)
     {
         var objects = new List<TmxObject>();
-        foreach (XElement o in e.Elements("object"))
-            objects.Add(TmxObjectParser.Read(context, file, o));
         var group = new TmxObjectGroup
         {
-            Color = file.Color(e, "color"),
-            DrawOrder = TmxSourceFile.Attr(e, "draworder") ?? "topdown",
+            Color = r.Color("color"),
+            DrawOrder = r.Attr("draworder") ?? "topdown",
             Objects = objects,
         };
-        ReadCommon(file, e, group, parent);
+        ReadCommon(r, group, parent);
+        bool hasProperties = false;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
+        {
+            switch (r.Name)
+            {
+                case "object":
+                    TmxObjectParser.Read(context, r, objects);
+                    break;
+                case "properties" when !hasProperties:
+                    hasProperties = true;
+                    group.Properties = TmxPropertyParser.Read(r);
+                    break;
+            }
+        }
         return group;
     }
 
-    private static TmxImageLayer ReadImageLayer(TmxSourceFile file, XElement e, TmxGroupLayer? parent)
+    private static TmxImageLayer ReadImageLayer(TmxParseContext context, TmxElementReader r, TmxGroupLayer? parent)
     {
         var layer = new TmxImageLayer
         {
-            Image = e.Element("image") is { } image ? TmxTilesetParser.ReadImage(file, image) : null,
-            RepeatX = file.Flag(e, "repeatx", false),
-            RepeatY = file.Flag(e, "repeaty", false),
+            RepeatX = r.Flag("repeatx", false),
+            RepeatY = r.Flag("repeaty", false),
         };
-        ReadCommon(file, e, layer, parent);
+        ReadCommon(r, layer, parent);
+        bool hasProperties = false;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
+        {
+            switch (r.Name)
+            {
+                case "image" when layer.Image is null:
+                    layer.Image = TmxTilesetParser.ReadImage(context, r);
+                    break;
+                case "properties" when !hasProperties:
+                    hasProperties = true;
+                    layer.Properties = TmxPropertyParser.Read(r);
+                    break;
+            }
+        }
         return layer;
     }
 }

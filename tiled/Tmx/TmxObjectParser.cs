@@ -1,95 +1,133 @@
-using System.Xml.Linq;
-
 namespace Kesto.Tiled.Tmx;
 
-/// <summary>Reads map objects and applies their templates (.tx files).</summary>
+/// <summary>
+/// Reads map objects and applies their templates (.tx files). Templates are applied once the whole
+/// map is read (<see cref="ApplyTemplates"/>), so every tile set of the map is known by then and a
+/// template met inside a template's own files waits its turn instead of nesting.
+/// </summary>
 internal static class TmxObjectParser
 {
-    public static TmxObject Read(TmxParseContext context, TmxSourceFile file, XElement e)
+    /// <summary>Reads the &lt;object&gt; the reader is on and adds it to <paramref name="into"/>.</summary>
+    public static void Read(TmxParseContext context, TmxElementReader r, List<TmxObject> into)
     {
-        string? template = TmxSourceFile.Attr(e, "template");
-        TmxObject obj = template is null ? new TmxObject() : LoadTemplate(context, file, e, template).Clone();
-        obj.Template = template;
-        Apply(file, e, obj);
-        obj.Line = TmxSourceFile.LineOf(e);
-        return obj;
+        TmxElementRef at = r.Here;
+        string? template = r.Attr("template");
+        TmxObjectFields fields = ReadFields(r);
+        if (template is not null)
+        {
+            // A stand-in keeps the object's place until its template is applied.
+            into.Add(new TmxObject { Template = template, Line = at.Line });
+            context.DeferTemplate(new TmxPendingTemplate(into, into.Count - 1, fields, r.File, at, template));
+            return;
+        }
+        var obj = new TmxObject();
+        fields.ApplyTo(obj);
+        obj.Line = at.Line;
+        into.Add(obj);
     }
 
-    /// <summary>Overwrites what the element states; anything it leaves out keeps the template's value.</summary>
-    private static void Apply(TmxSourceFile file, XElement e, TmxObject obj)
+    /// <summary>Gives every object read with a template its template's values under its own.</summary>
+    public static void ApplyTemplates(TmxParseContext context)
     {
-        obj.Id = file.Int(e, "id", obj.Id);
-        obj.Name = TmxSourceFile.Attr(e, "name") ?? obj.Name;
-        obj.Type = TmxSourceFile.Attr(e, "type") ?? TmxSourceFile.Attr(e, "class") ?? obj.Type;
-        obj.X = file.Float(e, "x", obj.X);
-        obj.Y = file.Float(e, "y", obj.Y);
-        obj.Width = file.Float(e, "width", obj.Width);
-        obj.Height = file.Float(e, "height", obj.Height);
-        obj.Rotation = file.Float(e, "rotation", obj.Rotation);
-        obj.Gid = file.UInt(e, "gid", obj.Gid);
-        obj.Visible = file.Flag(e, "visible", obj.Visible);
-
-        foreach (XElement child in e.Elements())
+        while (context.TryTakePending(out TmxPendingTemplate pending))
         {
-            switch (child.Name.LocalName)
+            TmxObject template = LoadTemplate(context, pending.File, pending.At, pending.Reference);
+            context.Budget.ChargeMerge(pending.File, pending.At, template.Properties.Count, pending.Fields.Properties.Count);
+            TmxObject obj = template.Clone();
+            obj.Template = pending.Reference;
+            pending.Fields.ApplyTo(obj);
+            obj.Line = pending.At.Line;
+            pending.Owner[pending.Index] = obj;
+        }
+    }
+
+    /// <summary>The attributes and child elements of the &lt;object&gt; the reader is on, read to its end.</summary>
+    private static TmxObjectFields ReadFields(TmxElementReader r)
+    {
+        var fields = new TmxObjectFields
+        {
+            Id = r.OptionalInt("id"),
+            Name = r.Attr("name"),
+            Type = r.Attr("type") ?? r.Attr("class"),
+            X = r.OptionalFloat("x"),
+            Y = r.OptionalFloat("y"),
+            Width = r.OptionalFloat("width"),
+            Height = r.OptionalFloat("height"),
+            Rotation = r.OptionalFloat("rotation"),
+            Gid = r.OptionalUInt("gid"),
+            Visible = r.OptionalFlag("visible"),
+            Points = [],
+            Properties = TmxProperties.Empty,
+        };
+        bool hasProperties = false;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
+        {
+            switch (r.Name)
             {
                 case "ellipse":
-                    SetShape(obj, TmxObjectShape.Ellipse);
+                    fields.SetShape(TmxObjectShape.Ellipse);
                     break;
                 case "point":
-                    SetShape(obj, TmxObjectShape.Point);
+                    fields.SetShape(TmxObjectShape.Point);
                     break;
                 case "polygon":
-                    SetShape(obj, TmxObjectShape.Polygon);
-                    obj.Points = ReadPoints(file, child);
+                    fields.SetShape(TmxObjectShape.Polygon, ReadPoints(r));
                     break;
                 case "polyline":
-                    SetShape(obj, TmxObjectShape.Polyline);
-                    obj.Points = ReadPoints(file, child);
+                    fields.SetShape(TmxObjectShape.Polyline, ReadPoints(r));
                     break;
                 case "text":
-                    SetShape(obj, TmxObjectShape.Text);
-                    obj.Text = ReadText(file, child);
+                    fields.SetShape(TmxObjectShape.Text, text: ReadText(r));
+                    break;
+                case "properties" when !hasProperties:
+                    hasProperties = true;
+                    fields.Properties = TmxPropertyParser.Read(r);
                     break;
             }
         }
-        obj.OwnProperties = TmxPropertyParser.ReadChild(file, e);
-        obj.Properties = obj.Properties.MergedWith(obj.OwnProperties);
+        return fields;
     }
 
-    private static void SetShape(TmxObject obj, TmxObjectShape shape)
-    {
-        obj.Shape = shape;
-        obj.Points = [];
-        obj.Text = null;
-    }
-
-    private static TmxObject LoadTemplate(TmxParseContext context, TmxSourceFile file, XElement at, string reference)
+    private static TmxObject LoadTemplate(TmxParseContext context, TmxSourceFile file, in TmxElementRef at, string reference)
     {
         string path = file.Resolve(reference);
         if (context.TryGetTemplate(path, out TmxObject cached))
             return cached;
 
-        TmxSourceFile tx = context.ReadReferenced(file, at, reference, "template");
-        if (tx.Root.Name.LocalName != "template")
-            throw tx.Fail(tx.Root, $"expected a <template> root element, found <{tx.Root.Name.LocalName}>");
-        XElement objectElement = tx.Root.Element("object") ?? throw tx.Fail(tx.Root, "template has no <object>");
-
+        using TmxElementReader tx = context.OpenReferenced(file, at, reference, "template");
+        if (tx.Name != "template")
+            throw tx.Fail($"expected a <template> root element, found <{tx.Name}>");
+        TmxElementRef root = tx.Here;
         TmxTileset? set = null;
         uint templateFirstGid = 0;
-        if (tx.Root.Element("tileset") is { } tilesetElement)
+        TmxObjectFields? fields = null;
+        TmxElementRef objectAt = root;
+        int depth = tx.Enter();
+        while (tx.NextChild(depth))
         {
-            set = UseTemplateTileset(context, tx, tilesetElement);
-            templateFirstGid = tx.UInt(tilesetElement, "firstgid", 0);
+            switch (tx.Name)
+            {
+                case "tileset" when set is null:
+                    templateFirstGid = tx.UInt("firstgid", 0);
+                    set = UseTemplateTileset(context, tx);
+                    break;
+                case "object" when fields is null:
+                    objectAt = tx.Here;
+                    fields = ReadFields(tx);
+                    break;
+            }
         }
+        if (fields is null)
+            throw tx.Fail(root, "template has no <object>");
 
         var template = new TmxObject();
-        Apply(tx, objectElement, template);
+        fields.Value.ApplyTo(template);
         if (template.Gid != 0)
         {
             uint tileId = TmxGid.TileId(template.Gid);
             if (set is null || tileId < templateFirstGid)
-                throw tx.Fail(objectElement, $"tile object gid {tileId} belongs to no <tileset> of the template");
+                throw tx.Fail(objectAt, $"tile object gid {tileId} belongs to no <tileset> of the template");
             // The template numbers its tiles from its own first gid; move them into the map's numbering.
             template.Gid = (template.Gid & TmxGid.FlagMask) | (set.FirstGid + (tileId - templateFirstGid));
         }
@@ -98,21 +136,21 @@ internal static class TmxObjectParser
     }
 
     /// <summary>The map's own copy of the template's tile set, added at the end of the map's sets when missing.</summary>
-    private static TmxTileset UseTemplateTileset(TmxParseContext context, TmxSourceFile tx, XElement tilesetElement)
+    private static TmxTileset UseTemplateTileset(TmxParseContext context, TmxElementReader tx)
     {
-        string? source = TmxSourceFile.Attr(tilesetElement, "source");
-        if (source is not null && context.FindTilesetByPath(tx.Resolve(source)) is { } known)
+        string? source = tx.Attr("source");
+        if (source is not null && context.FindTilesetByPath(tx.File.Resolve(source)) is { } known)
             return known;
         uint firstGid = context.NextFreeGid();
-        TmxTileset set = TmxTilesetParser.Read(context, tx, tilesetElement);
+        TmxTileset set = TmxTilesetParser.Read(context, tx);
         set.FirstGid = firstGid;
-        context.Tilesets.Add(set);
+        context.AddTileset(set);
         return set;
     }
 
-    private static TmxPoint[] ReadPoints(TmxSourceFile file, XElement e)
+    private static TmxPoint[] ReadPoints(TmxElementReader r)
     {
-        string text = file.Required(e, "points");
+        string text = r.Required("points");
         string[] pairs = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var points = new TmxPoint[pairs.Length];
         for (int i = 0; i < pairs.Length; i++)
@@ -123,26 +161,27 @@ internal static class TmxObjectParser
                 || !TmxSourceFile.TryParseFloat(pair.AsSpan(0, comma), out float x)
                 || !TmxSourceFile.TryParseFloat(pair.AsSpan(comma + 1), out float y))
             {
-                throw file.Fail(e, $"point \"{pair}\" is not \"x,y\"");
+                throw r.Fail($"point \"{pair}\" is not \"x,y\"");
             }
             points[i] = new TmxPoint(x, y);
         }
         return points;
     }
 
-    private static TmxText ReadText(TmxSourceFile file, XElement e) => new()
+    private static TmxText ReadText(TmxElementReader r) => new()
     {
-        Content = e.Value,
-        FontFamily = TmxSourceFile.Attr(e, "fontfamily") ?? "sans-serif",
-        PixelSize = file.Int(e, "pixelsize", 16),
-        Wrap = file.Flag(e, "wrap", false),
-        Color = file.Color(e, "color") ?? new TmxColor(255, 0, 0, 0),
-        Bold = file.Flag(e, "bold", false),
-        Italic = file.Flag(e, "italic", false),
-        Underline = file.Flag(e, "underline", false),
-        Strikeout = file.Flag(e, "strikeout", false),
-        Kerning = file.Flag(e, "kerning", true),
-        HAlign = TmxSourceFile.Attr(e, "halign") ?? "left",
-        VAlign = TmxSourceFile.Attr(e, "valign") ?? "top",
+        FontFamily = r.Attr("fontfamily") ?? "sans-serif",
+        PixelSize = r.Int("pixelsize", 16),
+        Wrap = r.Flag("wrap", false),
+        Color = r.Color("color") ?? new TmxColor(255, 0, 0, 0),
+        Bold = r.Flag("bold", false),
+        Italic = r.Flag("italic", false),
+        Underline = r.Flag("underline", false),
+        Strikeout = r.Flag("strikeout", false),
+        Kerning = r.Flag("kerning", true),
+        HAlign = r.Attr("halign") ?? "left",
+        VAlign = r.Attr("valign") ?? "top",
+        // Read last: the text is the element's content, and reading it moves past the attributes.
+        Content = r.ReadText(),
     };
 }

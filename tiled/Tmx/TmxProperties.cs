@@ -64,11 +64,15 @@ public sealed class TmxProperties : IReadOnlyList<TmxProperty>
         if (Count == 0)
             return overrides;
         var merged = new List<TmxProperty>(_items);
+        // Where each name stands last, so a merge of many properties stays linear.
+        var lastIndex = new Dictionary<string, int>(merged.Count, StringComparer.Ordinal);
+        for (int i = 0; i < merged.Count; i++)
+            lastIndex[merged[i].Name] = i;
         foreach (TmxProperty over in overrides._items)
         {
-            int at = merged.FindLastIndex(p => p.Name == over.Name);
-            if (at < 0)
+            if (!lastIndex.TryGetValue(over.Name, out int at))
             {
+                lastIndex[over.Name] = merged.Count;
                 merged.Add(over);
             }
             else if (merged[at].Type == TmxPropertyType.Class && over.Type == TmxPropertyType.Class)

@@ -1,34 +1,104 @@
 using System.Globalization;
-using System.Xml.Linq;
+using System.Text;
 
 namespace Kesto.Tiled.Tmx;
 
-/// <summary>Reads a &lt;properties&gt; block into typed properties.</summary>
+/// <summary>
+/// Reads a &lt;properties&gt; block into typed properties. Class properties hold blocks of their own;
+/// they are followed on an explicit stack, never by recursion, and refused past
+/// <see cref="TmxLimits.MaxPropertyDepth"/>.
+/// </summary>
 internal static class TmxPropertyParser
 {
-    /// <summary>Properties of the first &lt;properties&gt; child of <paramref name="owner"/>.</summary>
-    public static TmxProperties ReadChild(TmxSourceFile file, XElement owner)
+    /// <summary>The &lt;properties&gt; element the reader is on, read to its end.</summary>
+    public static TmxProperties Read(TmxElementReader r)
     {
-        XElement? block = owner.Element("properties");
-        return block is null ? TmxProperties.Empty : Read(file, block);
+        var top = new Block(new List<TmxProperty>(), r.Enter(), null);
+        var stack = new Stack<Frame>();
+        stack.Push(top);
+        int classDepth = 0;
+        while (stack.Count > 0)
+        {
+            switch (stack.Peek())
+            {
+                case Block block:
+                    if (!r.NextChild(block.Depth))
+                    {
+                        stack.Pop();
+                        if (block.Owner is { } owner)
+                        {
+                            owner.Members = ToProperties(block.Items);
+                            classDepth--;
+                        }
+                        continue;
+                    }
+                    if (r.Name != "property")
+                        continue;
+                    Head head = ReadHead(r);
+                    int depth = r.Enter();
+                    if (depth < 0)
+                        block.Items.Add(Make(r.File, head, head.Value ?? "", TmxProperties.Empty));
+                    else
+                        stack.Push(new Open(head, depth, block.Items));
+                    break;
+
+                case Open open:
+                    switch (r.Next(open.Depth))
+                    {
+                        case TmxNode.End:
+                            stack.Pop();
+                            // Multi-line strings are written as element text instead of a value attribute.
+                            string value = open.Head.Value ?? (open.HasBlock ? "" : open.Text?.ToString() ?? "");
+                            open.Into.Add(Make(r.File, open.Head, value, open.Members));
+                            break;
+                        case TmxNode.Text:
+                            (open.Text ??= new StringBuilder()).Append(r.Value);
+                            break;
+                        case TmxNode.Element when r.Name == "properties" && !open.HasBlock:
+                            open.HasBlock = true;
+                            if (open.Head.Type != TmxPropertyType.Class)
+                                break;
+                            if (++classDepth > TmxLimits.MaxPropertyDepth)
+                                throw r.Fail($"class properties are nested more than {TmxLimits.MaxPropertyDepth} deep");
+                            stack.Push(new Block(new List<TmxProperty>(), r.Enter(), open));
+                            break;
+                    }
+                    break;
+            }
+        }
+        return ToProperties(top.Items);
     }
 
-    public static TmxProperties Read(TmxSourceFile file, XElement block)
+    private static TmxProperties ToProperties(List<TmxProperty> list) => list.Count == 0 ? TmxProperties.Empty : new TmxProperties(list.ToArray());
+
+    private abstract class Frame;
+
+    /// <summary>A &lt;properties&gt; element being read; <see cref="Owner"/> is the class property it belongs to.</summary>
+    private sealed class Block(List<TmxProperty> items, int depth, Open? owner) : Frame
     {
-        var list = new List<TmxProperty>();
-        foreach (XElement e in block.Elements("property"))
-            list.Add(ReadOne(file, e));
-        return list.Count == 0 ? TmxProperties.Empty : new TmxProperties(list.ToArray());
+        public List<TmxProperty> Items { get; } = items;
+        public int Depth { get; } = depth;
+        public Open? Owner { get; } = owner;
     }
 
-    private static TmxProperty ReadOne(TmxSourceFile file, XElement e)
+    /// <summary>A &lt;property&gt; element with content, read up to its end.</summary>
+    private sealed class Open(Head head, int depth, List<TmxProperty> into) : Frame
     {
-        string name = file.Required(e, "name");
-        string typeName = TmxSourceFile.Attr(e, "type") ?? "string";
-        string? customType = TmxSourceFile.Attr(e, "propertytype");
-        // Multi-line strings are written as element text instead of a value attribute.
-        string value = TmxSourceFile.Attr(e, "value") ?? (e.Element("properties") is null ? e.Value : "");
+        public Head Head { get; } = head;
+        public int Depth { get; } = depth;
+        public List<TmxProperty> Into { get; } = into;
+        public StringBuilder? Text { get; set; }
+        public bool HasBlock { get; set; }
+        public TmxProperties Members { get; set; } = TmxProperties.Empty;
+    }
 
+    /// <summary>What a property's attributes say.</summary>
+    private readonly record struct Head(TmxElementRef At, string Name, string TypeName, TmxPropertyType Type, string? CustomType, string? Value);
+
+    private static Head ReadHead(TmxElementReader r)
+    {
+        string name = r.Required("name");
+        string typeName = r.Attr("type") ?? "string";
         TmxPropertyType type = typeName switch
         {
             "string" => TmxPropertyType.String,
@@ -39,46 +109,51 @@ internal static class TmxPropertyParser
             "file" => TmxPropertyType.File,
             "object" => TmxPropertyType.Object,
             "class" => TmxPropertyType.Class,
-            _ => throw file.Fail(e, $"property \"{name}\" has unknown type \"{typeName}\""),
+            _ => throw r.Fail($"property \"{name}\" has unknown type \"{typeName}\""),
         };
+        return new Head(r.Here, name, typeName, type, r.Attr("propertytype"), r.Attr("value"));
+    }
 
-        switch (type)
+    private static TmxProperty Make(TmxSourceFile file, in Head head, string value, TmxProperties members)
+    {
+        string name = head.Name;
+        switch (head.Type)
         {
             case TmxPropertyType.Int:
             case TmxPropertyType.Object:
                 // Enum properties stored as numbers are ints too; "" means the default 0.
                 int number = 0;
                 if (value.Length > 0 && !int.TryParse(value.AsSpan().Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
-                    throw file.Fail(e, $"property \"{name}\" of type {typeName} is not a whole number: \"{value}\"");
-                return new TmxProperty(name, type, customType, value) { IntValue = number, FloatValue = number };
+                    throw file.Fail(head.At, $"property \"{name}\" of type {head.TypeName} is not a whole number: \"{value}\"");
+                return new TmxProperty(name, head.Type, head.CustomType, value) { IntValue = number, FloatValue = number };
             case TmxPropertyType.Float:
                 float real = 0f;
                 if (value.Length > 0 && !TmxSourceFile.TryParseFloat(value, out real))
-                    throw file.Fail(e, $"property \"{name}\" of type float is not a number: \"{value}\"");
-                return new TmxProperty(name, type, customType, value) { FloatValue = real };
+                    throw file.Fail(head.At, $"property \"{name}\" of type float is not a number: \"{value}\"");
+                return new TmxProperty(name, head.Type, head.CustomType, value) { FloatValue = real };
             case TmxPropertyType.Bool:
                 bool flag = value.Trim() switch
                 {
                     "true" or "1" => true,
                     "false" or "0" or "" => false,
-                    _ => throw file.Fail(e, $"property \"{name}\" of type bool must be true or false, got \"{value}\""),
+                    _ => throw file.Fail(head.At, $"property \"{name}\" of type bool must be true or false, got \"{value}\""),
                 };
-                return new TmxProperty(name, type, customType, value) { BoolValue = flag };
+                return new TmxProperty(name, head.Type, head.CustomType, value) { BoolValue = flag };
             case TmxPropertyType.Color:
                 TmxColor? color = null;
                 if (value.Length > 0)
                 {
                     if (!TmxColor.TryParse(value, out TmxColor parsed))
-                        throw file.Fail(e, $"property \"{name}\" of type color is not a colour: \"{value}\"");
+                        throw file.Fail(head.At, $"property \"{name}\" of type color is not a colour: \"{value}\"");
                     color = parsed;
                 }
-                return new TmxProperty(name, type, customType, value) { ColorValue = color };
+                return new TmxProperty(name, head.Type, head.CustomType, value) { ColorValue = color };
             case TmxPropertyType.File:
-                return new TmxProperty(name, type, customType, value) { FilePath = value.Length == 0 ? "" : file.Resolve(value) };
+                return new TmxProperty(name, head.Type, head.CustomType, value) { FilePath = value.Length == 0 ? "" : file.Resolve(value) };
             case TmxPropertyType.Class:
-                return new TmxProperty(name, type, customType, value) { Members = ReadChild(file, e) };
+                return new TmxProperty(name, head.Type, head.CustomType, value) { Members = members };
             default:
-                return new TmxProperty(name, type, customType, value);
+                return new TmxProperty(name, head.Type, head.CustomType, value);
         }
     }
 }

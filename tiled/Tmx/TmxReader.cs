@@ -1,27 +1,39 @@
 using System.Xml.Linq;
+using Kesto.Engine;
 
 namespace Kesto.Tiled.Tmx;
 
 /// <summary>
 /// Loads TMX maps. Either a whole <see cref="TmxMap"/> comes back or a <see cref="TmxFormatException"/>
-/// naming file, line and element; no other exception type leaves these methods.
+/// naming file, line and element; no other exception type leaves these methods. The text is read
+/// in one streaming pass, within <see cref="TmxLimits"/>.
 /// </summary>
 public static class TmxReader
 {
-    /// <summary>Loads a map file; tile sets, images and templates are resolved relative to it.</summary>
-    public static TmxMap Load(string path)
+    /// <summary>
+    /// Loads a map file; tile sets, images and templates are resolved relative to it and read
+    /// through <paramref name="files"/> (default: any regular file).
+    /// </summary>
+    public static TmxMap Load(string path, TmxFileAccess? files = null)
     {
+        files ??= TmxFileAccess.Anywhere;
         string name = Path.GetFileName(path);
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(path);
+            text = files.ReadText(path);
         }
-        catch (Exception ex)
+        catch (FileRefusedException ex)
+        {
+            throw new TmxFormatException(name, 0, null, $"map file {ex.Reason}, so it is not read", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new TmxFormatException(name, 0, null, $"map file cannot be read: {ex.Message}", ex);
         }
-        return Parse(text, name, Path.GetDirectoryName(Path.GetFullPath(path)));
+        if (text is null)
+            throw new TmxFormatException(name, 0, null, "map file cannot be read: there is no such file");
+        return Parse(text, name, Path.GetDirectoryName(Path.GetFullPath(path)), files);
     }
 
     /// <summary>
@@ -30,15 +42,20 @@ public static class TmxReader
     /// <paramref name="readFile"/> returns the text of an external .tsx/.tx file by resolved path,
     /// or null when there is none (default: the file system).
     /// </summary>
-    public static TmxMap Parse(string text, string sourceName, string? baseDirectory, Func<string, string?>? readFile = null)
+    public static TmxMap Parse(string text, string sourceName, string? baseDirectory, Func<string, string?>? readFile = null) =>
+        Parse(text, sourceName, baseDirectory, readFile is null ? TmxFileAccess.Anywhere : TmxFileAccess.FromFunction(readFile));
+
+    /// <summary>Parses map text, reading the files it names through <paramref name="files"/>.</summary>
+    public static TmxMap Parse(string text, string sourceName, string? baseDirectory, TmxFileAccess files)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(sourceName);
-        var context = new TmxParseContext(readFile ?? TmxParseContext.DefaultReadFile);
+        ArgumentNullException.ThrowIfNull(files);
+        var context = new TmxParseContext(files);
         try
         {
-            TmxSourceFile file = TmxSourceFile.Parse(text, sourceName, baseDirectory);
-            return ReadMap(context, file);
+            using TmxElementReader reader = context.Open(new TmxSourceFile(sourceName, baseDirectory), text);
+            return ReadMap(context, reader);
         }
         catch (TmxFormatException)
         {
@@ -61,45 +78,52 @@ public static class TmxReader
     /// <summary>The line of an element or attribute of a tree from <see cref="ParseXml"/>; 0 when unknown.</summary>
     public static int LineOf(XObject node) => TmxSourceFile.LineOf(node);
 
-    private static TmxMap ReadMap(TmxParseContext context, TmxSourceFile file)
+    private static TmxMap ReadMap(TmxParseContext context, TmxElementReader r)
     {
-        XElement root = file.Root;
-        if (root.Name.LocalName != "map")
-            throw file.Fail(root, $"expected a <map> root element, found <{root.Name.LocalName}>");
+        if (r.Name != "map")
+            throw r.Fail($"expected a <map> root element, found <{r.Name}>");
 
-        int width = file.RequiredNonNegativeInt(root, "width");
-        int height = file.RequiredNonNegativeInt(root, "height");
-        int tileWidth = file.RequiredNonNegativeInt(root, "tilewidth");
-        int tileHeight = file.RequiredNonNegativeInt(root, "tileheight");
-        bool infinite = file.Flag(root, "infinite", false);
-
-        // Tile sets first, whatever their place in the file, so that templates met in the layers can find them.
-        foreach (XElement e in root.Elements("tileset"))
-            context.Tilesets.Add(TmxTilesetParser.Read(context, file, e));
+        int width = r.RequiredNonNegativeInt("width");
+        int height = r.RequiredNonNegativeInt("height");
+        int tileWidth = r.RequiredNonNegativeInt("tilewidth");
+        int tileHeight = r.RequiredNonNegativeInt("tileheight");
+        bool infinite = r.Flag("infinite", false);
+        string version = r.Attr("version") ?? "";
+        string tiledVersion = r.Attr("tiledversion") ?? "";
+        string className = r.Attr("class") ?? "";
+        string orientation = r.Attr("orientation") ?? "orthogonal";
+        string renderOrder = r.Attr("renderorder") ?? "right-down";
+        TmxColor? background = r.Color("backgroundcolor");
+        int nextLayerId = r.Int("nextlayerid", 0);
+        int nextObjectId = r.Int("nextobjectid", 0);
+        float parallaxOriginX = r.Float("parallaxoriginx", 0f);
+        float parallaxOriginY = r.Float("parallaxoriginy", 0f);
 
         var layers = new List<TmxLayer>();
-        TmxLayerParser.ReadLayers(context, file, root, null, infinite, layers);
+        TmxProperties properties = TmxLayerParser.ReadMapContent(context, r, infinite, layers);
+        // Templates last: by now every tile set of the map is known, wherever it stood in the file.
+        TmxObjectParser.ApplyTemplates(context);
 
         var map = new TmxMap
         {
-            SourceName = file.DisplayName,
-            BaseDirectory = file.Directory,
-            Version = TmxSourceFile.Attr(root, "version") ?? "",
-            TiledVersion = TmxSourceFile.Attr(root, "tiledversion") ?? "",
-            Class = TmxSourceFile.Attr(root, "class") ?? "",
-            Orientation = TmxSourceFile.Attr(root, "orientation") ?? "orthogonal",
-            RenderOrder = TmxSourceFile.Attr(root, "renderorder") ?? "right-down",
+            SourceName = r.File.DisplayName,
+            BaseDirectory = r.File.Directory,
+            Version = version,
+            TiledVersion = tiledVersion,
+            Class = className,
+            Orientation = orientation,
+            RenderOrder = renderOrder,
             Width = width,
             Height = height,
             TileWidth = tileWidth,
             TileHeight = tileHeight,
             Infinite = infinite,
-            BackgroundColor = file.Color(root, "backgroundcolor"),
-            NextLayerId = file.Int(root, "nextlayerid", 0),
-            NextObjectId = file.Int(root, "nextobjectid", 0),
-            ParallaxOriginX = file.Float(root, "parallaxoriginx", 0f),
-            ParallaxOriginY = file.Float(root, "parallaxoriginy", 0f),
-            Properties = TmxPropertyParser.ReadChild(file, root),
+            BackgroundColor = background,
+            NextLayerId = nextLayerId,
+            NextObjectId = nextObjectId,
+            ParallaxOriginX = parallaxOriginX,
+            ParallaxOriginY = parallaxOriginY,
+            Properties = properties,
             Layers = layers,
         };
         map.SetTilesets(context.Tilesets);

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
-using System.Xml.Linq;
 
 namespace Kesto.Tiled.Tmx;
 
@@ -12,48 +11,56 @@ namespace Kesto.Tiled.Tmx;
 /// </summary>
 internal static class TmxTileDataDecoder
 {
-    public static void Decode(
-        TmxSourceFile file, XElement source, string? encoding, string? compression,
-        Span<uint> dest, string what, int width, int height)
+    /// <summary>
+    /// Decodes the element the reader is on (a &lt;data&gt; or &lt;chunk&gt;) to its end. The encoding and
+    /// compression are those of the layer's &lt;data&gt; element.
+    /// </summary>
+    public static void Decode(TmxElementReader r, string? encoding, string? compression, Span<uint> dest, string what, int width, int height)
     {
+        TmxElementRef source = r.Here;
         if (compression is not null && encoding != "base64")
-            throw file.Fail(source, $"compression \"{compression}\" needs encoding=\"base64\", got {(encoding is null ? "no encoding" : $"\"{encoding}\"")}");
+            throw r.Fail($"compression \"{compression}\" needs encoding=\"base64\", got {(encoding is null ? "no encoding" : $"\"{encoding}\"")}");
         switch (encoding)
         {
             case null:
-                DecodeXml(file, source, dest, what, width, height);
+                DecodeXml(r, source, dest, what, width, height);
                 break;
             case "csv":
-                DecodeCsv(file, source, dest, what, width, height);
+                string csv = r.ReadText(out int textLine);
+                DecodeCsv(r.File, source, csv, textLine, dest, what, width, height);
                 break;
             case "base64":
-                DecodeBase64(file, source, compression, dest, what, width, height);
+                if (compression is not (null or "zlib" or "gzip" or "zstd"))
+                    throw r.Fail($"unknown compression \"{compression}\" (expected zlib, gzip or zstd)");
+                DecodeBase64(r.File, source, r.ReadText(), compression, dest, what, width, height);
                 break;
             default:
-                throw file.Fail(source, $"unknown encoding \"{encoding}\" (expected csv or base64, or none for XML tiles)");
+                throw r.Fail($"unknown encoding \"{encoding}\" (expected csv or base64, or none for XML tiles)");
         }
     }
 
-    private static TmxFormatException CountMismatch(TmxSourceFile file, XObject at, string what, string found, int width, int height) =>
-        file.Fail(at, $"{what} has {found} tiles, expected {width * height} ({width}×{height})");
+    private static TmxFormatException CountMismatch(TmxSourceFile file, in TmxElementRef at, string what, string found, int width, int height) =>
+        file.Fail(at, $"{what} has {found} tiles, expected {(long)width * height} ({width}×{height})");
 
-    private static void DecodeXml(TmxSourceFile file, XElement source, Span<uint> dest, string what, int width, int height)
+    private static void DecodeXml(TmxElementReader r, in TmxElementRef source, Span<uint> dest, string what, int width, int height)
     {
         int count = 0;
-        foreach (XElement tile in source.Elements("tile"))
+        int depth = r.Enter();
+        while (r.NextChild(depth))
         {
-            uint gid = file.UInt(tile, "gid", 0);
+            if (r.Name != "tile")
+                continue;
+            uint gid = r.UInt("gid", 0);
             if (count < dest.Length)
                 dest[count] = gid;
             count++;
         }
         if (count != dest.Length)
-            throw CountMismatch(file, source, what, count.ToString(), width, height);
+            throw CountMismatch(r.File, source, what, count.ToString(), width, height);
     }
 
-    private static void DecodeCsv(TmxSourceFile file, XElement source, Span<uint> dest, string what, int width, int height)
+    private static void DecodeCsv(TmxSourceFile file, in TmxElementRef source, string text, int textLine, Span<uint> dest, string what, int width, int height)
     {
-        string text = source.Value;
         int count = 0;
         int i = 0;
         int n = text.Length;
@@ -68,11 +75,11 @@ internal static class TmxTileDataDecoder
             {
                 value = value * 10 + (uint)(text[i] - '0');
                 if (value > uint.MaxValue)
-                    throw CsvFault(file, source, text, start, "a gid larger than 4294967295");
+                    throw CsvFault(file, source, text, textLine, start, "a gid larger than 4294967295");
                 i++;
             }
             if (i == start)
-                throw CsvFault(file, source, text, start, $"\"{Snippet(text, start)}\" where a gid was expected");
+                throw CsvFault(file, source, text, textLine, start, $"\"{Snippet(text, start)}\" where a gid was expected");
             if (count < dest.Length)
                 dest[count] = (uint)value;
             count++;
@@ -80,7 +87,7 @@ internal static class TmxTileDataDecoder
             if (i >= n)
                 break;
             if (text[i] != ',')
-                throw CsvFault(file, source, text, i, $"\"{Snippet(text, i)}\" where ',' was expected");
+                throw CsvFault(file, source, text, textLine, i, $"\"{Snippet(text, i)}\" where ',' was expected");
             i++;
         }
         if (count != dest.Length)
@@ -88,14 +95,14 @@ internal static class TmxTileDataDecoder
     }
 
     /// <summary>Points at the line of the bad CSV text rather than at the start of the block.</summary>
-    private static TmxFormatException CsvFault(TmxSourceFile file, XElement source, string text, int at, string problem)
+    private static TmxFormatException CsvFault(TmxSourceFile file, in TmxElementRef source, string text, int textLine, int at, string problem)
     {
-        int line = TmxSourceFile.LineOf(source.Nodes().OfType<XText>().FirstOrDefault() ?? (XObject)source);
+        int line = textLine;
         for (int k = 0; k < at; k++)
         {
             if (text[k] == '\n') line++;
         }
-        return new TmxFormatException(file.DisplayName, line, source.Name.LocalName, $"CSV data has {problem}");
+        return new TmxFormatException(file.DisplayName, line, source.Name, $"CSV data has {problem}");
     }
 
     private static string Snippet(string text, int at)
@@ -105,9 +112,8 @@ internal static class TmxTileDataDecoder
         return end == at ? text[at].ToString() : text[at..end];
     }
 
-    private static void DecodeBase64(TmxSourceFile file, XElement source, string? compression, Span<uint> dest, string what, int width, int height)
+    private static void DecodeBase64(TmxSourceFile file, in TmxElementRef source, string text, string? compression, Span<uint> dest, string what, int width, int height)
     {
-        string text = source.Value;
         byte[] raw = ArrayPool<byte>.Shared.Rent(text.Length / 4 * 3 + 3);
         try
         {
@@ -118,13 +124,9 @@ internal static class TmxTileDataDecoder
                 case null:
                     CopyUncompressed(file, source, raw.AsSpan(0, length), dest, what, width, height);
                     break;
-                case "zlib":
-                case "gzip":
-                case "zstd":
+                default:
                     Decompress(file, source, compression, raw, length, dest, what, width, height);
                     break;
-                default:
-                    throw file.Fail(source, $"unknown compression \"{compression}\" (expected zlib, gzip or zstd)");
             }
         }
         finally
@@ -133,7 +135,7 @@ internal static class TmxTileDataDecoder
         }
     }
 
-    private static void CopyUncompressed(TmxSourceFile file, XElement source, ReadOnlySpan<byte> bytes, Span<uint> dest, string what, int width, int height)
+    private static void CopyUncompressed(TmxSourceFile file, in TmxElementRef source, ReadOnlySpan<byte> bytes, Span<uint> dest, string what, int width, int height)
     {
         if (bytes.Length % 4 != 0)
             throw file.Fail(source, $"{what}: base64 data is {bytes.Length} bytes, not a whole number of 4-byte gids");
@@ -148,7 +150,7 @@ internal static class TmxTileDataDecoder
             dest[k] = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(k * 4, 4));
     }
 
-    private static void Decompress(TmxSourceFile file, XElement source, string compression, byte[] raw, int length, Span<uint> dest, string what, int width, int height)
+    private static void Decompress(TmxSourceFile file, in TmxElementRef source, string compression, byte[] raw, int length, Span<uint> dest, string what, int width, int height)
     {
         Span<byte> target = MemoryMarshal.AsBytes(dest);
         int got;

@@ -44,17 +44,10 @@ public sealed class TmxTileset
     /// <summary>Tiles that carry extra data (image, animation, collision, type, properties), by local id.</summary>
     public IReadOnlyDictionary<int, TmxTile> Tiles => _tiles;
 
+    private int _largestTileId = -1;
+
     /// <summary>How many gids the set occupies from <see cref="FirstGid"/> on.</summary>
-    public int GidSpan
-    {
-        get
-        {
-            int span = TileCount;
-            foreach (int id in _tiles.Keys)
-                span = Math.Max(span, id + 1);
-            return span;
-        }
-    }
+    public int GidSpan => Math.Max(TileCount, _largestTileId == int.MaxValue ? int.MaxValue : _largestTileId + 1);
 
     public TmxTile? GetTile(int localId) => _tiles.GetValueOrDefault(localId);
 
@@ -71,5 +64,9 @@ public sealed class TmxTileset
         return (Margin + column * (TileWidth + Spacing), Margin + row * (TileHeight + Spacing), TileWidth, TileHeight);
     }
 
-    internal void AddTile(TmxTile tile) => _tiles[tile.Id] = tile;
+    internal void AddTile(TmxTile tile)
+    {
+        _tiles[tile.Id] = tile;
+        _largestTileId = Math.Max(_largestTileId, tile.Id);
+    }
 }

@@ -1,62 +1,85 @@
-using System.Xml.Linq;
-
 namespace Kesto.Tiled.Tmx;
 
 /// <summary>Reads tile sets, embedded in a map or template or from an external .tsx file.</summary>
 internal static class TmxTilesetParser
 {
-    /// <summary>A &lt;tileset&gt; reference or definition as it appears in a map or template.</summary>
-    public static TmxTileset Read(TmxParseContext context, TmxSourceFile file, XElement e)
+    /// <summary>The &lt;tileset&gt; reference or definition the reader is on, as it appears in a map or template.</summary>
+    public static TmxTileset Read(TmxParseContext context, TmxElementReader r)
     {
-        uint firstGid = file.UInt(e, "firstgid", 0);
+        TmxElementRef at = r.Here;
+        uint firstGid = r.UInt("firstgid", 0);
         if (firstGid == 0)
         {
-            if (e.Attribute("firstgid") is null)
-                throw file.Fail(e, "missing required attribute \"firstgid\"");
-            throw file.Fail(e, "attribute \"firstgid\" must be at least 1");
+            if (r.Attr("firstgid") is null)
+                throw r.Fail("missing required attribute \"firstgid\"");
+            throw r.Fail("attribute \"firstgid\" must be at least 1");
         }
 
-        string? source = TmxSourceFile.Attr(e, "source");
+        string? source = r.Attr("source");
         if (source is null)
-            return ReadDefinition(context, file, e, firstGid, null, null);
+            return ReadDefinition(context, r, firstGid, null, null);
 
-        TmxSourceFile tsx = context.ReadReferenced(file, e, source, "tile set");
-        if (tsx.Root.Name.LocalName != "tileset")
-            throw tsx.Fail(tsx.Root, $"expected a <tileset> root element, found <{tsx.Root.Name.LocalName}>");
-        return ReadDefinition(context, tsx, tsx.Root, firstGid, source, file.Resolve(source));
+        using TmxElementReader tsx = context.OpenReferenced(r.File, at, source, "tile set");
+        if (tsx.Name != "tileset")
+            throw tsx.Fail($"expected a <tileset> root element, found <{tsx.Name}>");
+        return ReadDefinition(context, tsx, firstGid, source, r.File.Resolve(source));
     }
 
-    private static TmxTileset ReadDefinition(TmxParseContext context, TmxSourceFile file, XElement e, uint firstGid, string? source, string? sourcePath)
+    private static TmxTileset ReadDefinition(TmxParseContext context, TmxElementReader r, uint firstGid, string? source, string? sourcePath)
     {
-        int tileWidth = file.RequiredNonNegativeInt(e, "tilewidth");
-        int tileHeight = file.RequiredNonNegativeInt(e, "tileheight");
-        int spacing = file.Int(e, "spacing", 0);
-        int margin = file.Int(e, "margin", 0);
-        XElement? imageElement = e.Element("image");
-        TmxImage? image = imageElement is null ? null : ReadImage(file, imageElement);
+        TmxElementRef at = r.Here;
+        int tileWidth = r.RequiredNonNegativeInt("tilewidth");
+        int tileHeight = r.RequiredNonNegativeInt("tileheight");
+        int spacing = r.Int("spacing", 0);
+        int margin = r.Int("margin", 0);
+        int? columnsWritten = r.OptionalInt("columns");
+        int? tileCountWritten = r.OptionalInt("tilecount");
+        string name = r.Attr("name") ?? "";
+        string className = r.Attr("class") ?? "";
+
+        TmxImage? image = null;
+        int offsetX = 0, offsetY = 0;
+        bool hasOffset = false, hasProperties = false;
+        TmxProperties properties = TmxProperties.Empty;
+        var tiles = new List<TmxTile>();
+        int depth = r.Enter();
+        while (r.NextChild(depth))
+        {
+            switch (r.Name)
+            {
+                case "image" when image is null:
+                    image = ReadImage(context, r);
+                    break;
+                case "tileoffset" when !hasOffset:
+                    hasOffset = true;
+                    offsetX = r.Int("x", 0);
+                    offsetY = r.Int("y", 0);
+                    break;
+                case "properties" when !hasProperties:
+                    hasProperties = true;
+                    properties = TmxPropertyParser.Read(r);
+                    break;
+                case "tile":
+                    tiles.Add(ReadTile(context, r));
+                    break;
+            }
+        }
 
         // Old maps leave out columns and tilecount; work them out from the sheet like the editor does.
-        int columns = file.Int(e, "columns", image is null || tileWidth + spacing <= 0 ? 0 : Math.Max(0, (image.Width - 2 * margin + spacing) / (tileWidth + spacing)));
+        int columns = columnsWritten ?? (image is null || tileWidth + spacing <= 0 ? 0 : Math.Max(0, (image.Width - 2 * margin + spacing) / (tileWidth + spacing)));
         int rows = image is null || tileHeight + spacing <= 0 ? 0 : Math.Max(0, (image.Height - 2 * margin + spacing) / (tileHeight + spacing));
-        int tileCount = file.Int(e, "tilecount", columns * rows);
+        int tileCount = tileCountWritten ?? (int)Math.Min(int.MaxValue, (long)columns * rows);
         if (columns < 0 || tileCount < 0)
-            throw file.Fail(e, "columns and tilecount must not be negative");
-
-        int offsetX = 0, offsetY = 0;
-        if (e.Element("tileoffset") is { } offset)
-        {
-            offsetX = file.Int(offset, "x", 0);
-            offsetY = file.Int(offset, "y", 0);
-        }
+            throw r.Fail(at, "columns and tilecount must not be negative");
 
         var set = new TmxTileset
         {
             FirstGid = firstGid,
             Source = source,
             SourcePath = sourcePath,
-            Line = TmxSourceFile.LineOf(e),
-            Name = TmxSourceFile.Attr(e, "name") ?? "",
-            Class = TmxSourceFile.Attr(e, "class") ?? "",
+            Line = at.Line,
+            Name = name,
+            Class = className,
             TileWidth = tileWidth,
             TileHeight = tileHeight,
             Spacing = spacing,
@@ -66,56 +89,97 @@ internal static class TmxTilesetParser
             TileOffsetX = offsetX,
             TileOffsetY = offsetY,
             Image = image,
-            Properties = TmxPropertyParser.ReadChild(file, e),
+            Properties = properties,
         };
-
-        foreach (XElement tileElement in e.Elements("tile"))
-            set.AddTile(ReadTile(context, file, tileElement));
+        foreach (TmxTile tile in tiles)
+            set.AddTile(tile);
         return set;
     }
 
-    private static TmxTile ReadTile(TmxParseContext context, TmxSourceFile file, XElement e)
+    private static TmxTile ReadTile(TmxParseContext context, TmxElementReader r)
     {
-        int id = file.RequiredInt(e, "id");
+        int id = r.RequiredInt("id");
         if (id < 0)
-            throw file.Fail(e, $"tile id must not be negative, got {id}");
+            throw r.Fail($"tile id must not be negative, got {id}");
+        string type = r.Attr("type") ?? r.Attr("class") ?? "";
+        float probability = r.Float("probability", 1f);
 
         var frames = new List<TmxFrame>();
-        if (e.Element("animation") is { } animation)
+        bool hasAnimation = false, hasProperties = false;
+        TmxImage? image = null;
+        TmxObjectGroup? shapes = null;
+        TmxProperties properties = TmxProperties.Empty;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
         {
-            foreach (XElement frame in animation.Elements("frame"))
+            switch (r.Name)
             {
-                int duration = file.RequiredInt(frame, "duration");
-                if (duration < 0)
-                    throw file.Fail(frame, $"frame duration must not be negative, got {duration}");
-                frames.Add(new TmxFrame(file.RequiredInt(frame, "tileid"), duration));
+                case "animation" when !hasAnimation:
+                    hasAnimation = true;
+                    int frameDepth = r.Enter();
+                    while (r.NextChild(frameDepth))
+                    {
+                        if (r.Name != "frame")
+                            continue;
+                        int duration = r.RequiredInt("duration");
+                        if (duration < 0)
+                            throw r.Fail($"frame duration must not be negative, got {duration}");
+                        frames.Add(new TmxFrame(r.RequiredInt("tileid"), duration));
+                    }
+                    break;
+                case "image" when image is null:
+                    image = ReadImage(context, r);
+                    break;
+                case "objectgroup" when shapes is null:
+                    shapes = TmxLayerParser.ReadObjectGroup(context, r, null);
+                    break;
+                case "properties" when !hasProperties:
+                    hasProperties = true;
+                    properties = TmxPropertyParser.Read(r);
+                    break;
             }
         }
 
         return new TmxTile
         {
             Id = id,
-            Type = TmxSourceFile.Attr(e, "type") ?? TmxSourceFile.Attr(e, "class") ?? "",
-            Probability = file.Float(e, "probability", 1f),
-            Image = e.Element("image") is { } image ? ReadImage(file, image) : null,
+            Type = type,
+            Probability = probability,
+            Image = image,
             Animation = frames,
-            CollisionShapes = e.Element("objectgroup") is { } shapes ? TmxLayerParser.ReadObjectGroup(context, file, shapes, null) : null,
-            Properties = TmxPropertyParser.ReadChild(file, e),
+            CollisionShapes = shapes,
+            Properties = properties,
         };
     }
 
-    public static TmxImage ReadImage(TmxSourceFile file, XElement e)
+    /// <summary>The &lt;image&gt; the reader is on. A size the file leaves out is read from the picture, as the editor does.</summary>
+    public static TmxImage ReadImage(TmxParseContext context, TmxElementReader r)
     {
-        string? source = TmxSourceFile.Attr(e, "source");
-        if (source is null && e.Element("data") is null)
-            throw file.Fail(e, "missing required attribute \"source\"");
+        TmxElementRef at = r.Here;
+        string? source = r.Attr("source");
+        int? width = r.OptionalInt("width");
+        int? height = r.OptionalInt("height");
+        TmxColor? transparent = r.Color("trans");
+        bool embedded = false;
+        int depth = r.Enter();
+        while (r.NextChild(depth))
+            embedded |= r.Name == "data";
+        if (source is null && !embedded)
+            throw r.Fail(at, "missing required attribute \"source\"");
+
+        string? path = source is null ? null : r.File.Resolve(source);
+        if ((width is null || height is null) && path is not null && context.PictureSize(path) is { } size)
+        {
+            width ??= size.Width;
+            height ??= size.Height;
+        }
         return new TmxImage
         {
             Source = source,
-            Path = source is null ? null : file.Resolve(source),
-            Width = file.Int(e, "width", 0),
-            Height = file.Int(e, "height", 0),
-            TransparentColor = file.Color(e, "trans"),
+            Path = path,
+            Width = width ?? 0,
+            Height = height ?? 0,
+            TransparentColor = transparent,
         };
     }
 }

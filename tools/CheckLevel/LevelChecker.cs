@@ -12,12 +12,16 @@ namespace Kesto.CheckLevel;
 /// </summary>
 public static class LevelChecker
 {
+    /// <summary>
+    /// Checks the map at <paramref name="path"/>. Like the game, the map may only make the checker
+    /// read inside its content folder (or its own folder when it lies in none).
+    /// </summary>
     public static List<LevelFinding> CheckFile(string path)
     {
         TmxMap map;
         try
         {
-            map = TmxReader.Load(path);
+            map = TmxReader.Load(path, TmxFileAccess.ForMap(path));
         }
         catch (TmxFormatException ex)
         {

@@ -13,22 +13,27 @@ namespace Kesto.RenderMap;
 /// </summary>
 public static class MapPicture
 {
-    public static SKBitmap Render(TmxMap map, float scale = 1f)
+    /// <summary>
+    /// Draws the map at <paramref name="scale"/>, reading its pictures through <paramref name="files"/>
+    /// (default: any regular file). Throws <see cref="MapPictureException"/> before allocating
+    /// anything when the picture would be too large (<see cref="MapCanvas.PixelSize"/>).
+    /// </summary>
+    public static SKBitmap Render(TmxMap map, float scale = 1f, TmxFileAccess? files = null)
     {
         if (!(scale > 0) || float.IsInfinity(scale))
             throw new ArgumentOutOfRangeException(nameof(scale), scale, "The scale must be a positive number.");
+        files ??= TmxFileAccess.Anywhere;
         MapCanvas area = MapCanvas.Of(map);
-        int width = Math.Max(1, (int)MathF.Round(area.Width * scale));
-        int height = Math.Max(1, (int)MathF.Round(area.Height * scale));
+        (int width, int height) = area.PixelSize(scale);
 
         var loop = new GameLoop();
         GameObject root = loop.ActiveScene.CreateObject("map");
-        TileMapView.Build(map, root.Transform, path => Texture.FromPng(path));
+        TileMapView.Build(map, root.Transform, path => Texture.FromPng(files.ReadablePath(path)));
 
         float tw = map.TileWidth, th = map.TileHeight;
         var view = Rect.FromMinMax(
-            new Vector2(area.Left / tw, -(area.Top + area.Height) / th),
-            new Vector2((area.Left + area.Width) / tw, -area.Top / th));
+            new Vector2((float)(area.Left / tw), (float)(-(area.Top + area.Height) / th)),
+            new Vector2((float)((area.Left + area.Width) / tw), (float)(-area.Top / th)));
         var renderers = new List<TileLayerRenderer>();
         root.GetComponentsInChildren(renderers);
         renderers.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
@@ -42,8 +47,9 @@ public static class MapPicture
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba16161616, SKAlphaType.Premul));
         bitmap.Erase(SKColors.Transparent);
         using var canvas = new SKCanvas(bitmap);
-        using var rasterizer = new QuadRasterizer();
-        rasterizer.Paint(canvas, list.Quads, p => new Vector2((p.X * tw - area.Left) * scale, (-p.Y * th - area.Top) * scale));
+        using var rasterizer = new QuadRasterizer(files);
+        double left = area.Left, top = area.Top;
+        rasterizer.Paint(canvas, list.Quads, p => new Vector2((float)((p.X * tw - left) * scale), (float)((-p.Y * th - top) * scale)));
         canvas.Flush();
         return Unpremultiplied(bitmap);
     }
@@ -55,7 +61,7 @@ public static class MapPicture
         using (SKPixmap pixmap = result.PeekPixels())
         {
             if (!working.PeekPixels().ReadPixels(pixmap))
-                throw new InvalidOperationException("The picture could not be converted to 8-bit colour.");
+                throw new MapPictureException("the picture could not be converted to 8-bit colour");
         }
         working.Dispose();
         return result;

@@ -4,6 +4,7 @@ using Kesto.RenderMap;
 using SkiaSharp;
 
 // render-map MAP.tmx OUT.png [--scale S]: a PNG of the map's tile layers as the game draws them.
+// Every failure is one line on stderr: exit code 2 for bad usage, 1 for anything else.
 const string Usage = "usage: render-map MAP.tmx OUT.png [--scale S]";
 var files = new List<string>();
 float scale = 1f;
@@ -33,30 +34,38 @@ if (files.Count != 2)
     return 2;
 }
 
-TmxMap map;
 try
 {
-    map = TmxReader.Load(files[0]);
+    // Like the game, a map only makes us read inside its content folder (or its own folder).
+    TmxFileAccess access = TmxFileAccess.ForMap(files[0]);
+    TmxMap map = TmxReader.Load(files[0], access);
+    if (map.Orientation != "orthogonal")
+        Console.Error.WriteLine($"render-map: warning: {map.SourceName} is {map.Orientation}; it is drawn as an orthogonal map");
+
+    using SKBitmap picture = MapPicture.Render(map, scale, access);
+    using SKData? data = picture.Encode(SKEncodedImageFormat.Png, 100);
+    if (data is null)
+        throw new MapPictureException($"the {picture.Width}×{picture.Height} picture could not be encoded as PNG");
+    using (var output = File.Create(files[1]))
+        data.SaveTo(output);
+    Console.WriteLine($"{files[1]}: {picture.Width}x{picture.Height}");
+    return 0;
 }
 catch (TmxFormatException ex)
 {
     Console.Error.WriteLine($"render-map: {ex.Message}");
-    return 1;
 }
-if (map.Orientation != "orthogonal")
-    Console.Error.WriteLine($"render-map: warning: {map.SourceName} is {map.Orientation}; it is drawn as an orthogonal map");
-
-using SKBitmap picture = MapPicture.Render(map, scale);
-try
+catch (MapPictureException ex)
 {
-    using var data = picture.Encode(SKEncodedImageFormat.Png, 100);
-    using var output = File.Create(files[1]);
-    data.SaveTo(output);
+    Console.Error.WriteLine($"render-map: {Path.GetFileName(files[0])}: {ex.Message}");
 }
 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"render-map: cannot write {files[1]}: {ex.Message}");
-    return 1;
 }
-Console.WriteLine($"{files[1]}: {picture.Width}x{picture.Height}");
-return 0;
+catch (Exception ex)
+{
+    // Whatever else goes wrong is still one line, never a stack trace.
+    Console.Error.WriteLine($"render-map: {Path.GetFileName(files[0])} cannot be drawn: {ex.Message}");
+}
+return 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Tiled.Tmx;
 using SkiaSharp;
 
 namespace Kesto.RenderMap;
@@ -8,9 +9,11 @@ namespace Kesto.RenderMap;
 /// Paints draw-list quads onto a bitmap: nearest-pixel sampling, source-over blending, the quad's
 /// colour multiplied in. World units become pixels through <paramref name="worldToPixel"/>.
 /// </summary>
-public sealed class QuadRasterizer : IDisposable
+public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
 {
     private readonly Dictionary<Texture, SKImage?> _images = [];
+
+    public QuadRasterizer() : this(TmxFileAccess.Anywhere) { }
 
     public void Paint(SKCanvas canvas, ReadOnlySpan<DrawQuad> quads, Func<Vector2, Vector2> worldToPixel)
     {
@@ -49,20 +52,55 @@ public sealed class QuadRasterizer : IDisposable
             return null;
         if (_images.TryGetValue(texture, out SKImage? image))
             return image;
-        image = texture.Path is { } path ? Decode(path) : FromPixels(texture);
+        image = texture.Path is { } path ? Decode(texture, path) : FromPixels(texture);
         _images[texture] = image;
         return image;
     }
 
-    private static SKImage? Decode(string path)
+    /// <summary>The picture of a file texture, or null (and a warning) when it cannot be used.</summary>
+    private SKImage? Decode(Texture texture, string path)
     {
-        using var bitmap = SKBitmap.Decode(path);
-        if (bitmap is null)
+        // The header's size is checked before decoding, so a small file cannot ask for gigabytes.
+        if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
         {
-            Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
+            Console.Error.WriteLine($"warning: '{path}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side; its tiles are left out");
             return null;
         }
-        return SKImage.FromBitmap(bitmap);
+        try
+        {
+            byte[] bytes = files.ReadBytes(path, TmxLimits.MaxFileBytes) ?? throw new FileNotFoundException($"'{path}' does not exist.");
+            using SKBitmap? bitmap = texture.Key is { } key ? DecodeKeyed(bytes, key) : SKBitmap.Decode(bytes);
+            if (bitmap is not null)
+                return SKImage.FromBitmap(bitmap);
+            Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
+        }
+        catch (FileRefusedException e)
+        {
+            Console.Error.WriteLine($"warning: '{path}' {e.Reason}, so it is not read; its tiles are left out");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: '{path}' cannot be read ({e.Message}); its tiles are left out");
+        }
+        return null;
+    }
+
+    /// <summary>Decodes to straight-alpha RGBA, so the colour key is matched on the colours as stored.</summary>
+    private static SKBitmap? DecodeKeyed(byte[] bytes, ColorKey key)
+    {
+        using var codec = SKCodec.Create(new SKMemoryStream(bytes));
+        if (codec is null)
+            return null;
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(info);
+        SKCodecResult result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            bitmap.Dispose();
+            return null;
+        }
+        key.Apply(bitmap.GetPixelSpan());
+        return bitmap;
     }
 
     private static SKImage FromPixels(Texture texture)

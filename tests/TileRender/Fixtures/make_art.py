@@ -51,3 +51,23 @@ sheet("big.png", 48, 48, 2, 1, 0, 0, 3)
 single("tall.png", 32, 64, 5)
 single("wide.png", 64, 32, 6)
 single("small.png", 16, 16, 7)
+
+KEY = (255, 0, 255)
+
+def keyed_pixel(x, y, w, h, colour):
+    """A tile drawn over a colour key: the key itself (opaque), a see-through key that must stay,
+    and a colour one level off the key that must stay too."""
+    if x % 8 == 3 or y % 8 == 5:
+        return KEY + (255,)                  # colour key: becomes transparent
+    if x % 8 == 6 and y % 2 == 0:
+        return KEY + (128,)                  # key colour, but translucent: drawn
+    if y % 8 == 1:
+        return (254, 0, 255, 255)            # one level off the key: drawn
+    return tile_pixel(colour, x, y, w, h)
+
+def keyed(path, tile, columns, rows, first_colour):
+    png(path, columns * tile, rows * tile,
+        lambda x, y: keyed_pixel(x % tile, y % tile, tile, tile, first_colour + (y // tile) * columns + x // tile))
+
+keyed("keyed.png", 32, 3, 2, 1)
+keyed("keyed_single.png", 32, 1, 1, 4)

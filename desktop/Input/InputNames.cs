@@ -1,0 +1,25 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace Kesto.Desktop.Input;
+
+/// <summary>The key and gamepad names "input.json" may use, as MonoGame names them (case does not matter).</summary>
+internal static class InputNames
+{
+    public static Keys? Key(string? name) =>
+        name is not null && Enum.TryParse<Keys>(name, ignoreCase: true, out var k) && Enum.IsDefined(k) && k != Keys.None && !int.TryParse(name, out _) ? k : null;
+
+    public static PadInput? Pad(string? name)
+    {
+        if (name is null) return null;
+        if (name.Equals("LeftTrigger", StringComparison.OrdinalIgnoreCase)) return new PadInput(PadInputKind.LeftTrigger, 0);
+        if (name.Equals("RightTrigger", StringComparison.OrdinalIgnoreCase)) return new PadInput(PadInputKind.RightTrigger, 0);
+        if (Enum.TryParse<Buttons>(name, ignoreCase: true, out var b) && Enum.IsDefined(b) && !int.TryParse(name, out _))
+            return new PadInput(PadInputKind.Button, b);
+        return null;
+    }
+}
+
+internal enum PadInputKind { Button, LeftTrigger, RightTrigger }
+
+/// <summary>A gamepad button, or a trigger pulled past the threshold.</summary>
+internal readonly record struct PadInput(PadInputKind Kind, Buttons Button);
