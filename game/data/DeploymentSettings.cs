@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Kesto.Game.Data;
 
 /// <summary>
-/// Per-deployment values (ad units, the video network's game id, the remote-config address),
+/// Per-deployment values (ad units, the main network's app id, the video network's game id, the remote-config address),
 /// read from "Settings/deployment.json" under the content directory. Every value has a built-in
 /// fallback equal to the shipped file, used when the file or a field is missing or unreadable.
 /// </summary>
@@ -13,7 +13,8 @@ public sealed record DeploymentSettings(
     string AdmobInter,
     string AdmobVideo,
     string QuellGameId,
-    string RemoteConfigUrl)
+    string RemoteConfigUrl,
+    string AdmobAppId)
 {
     public const string RelativePath = "Settings/deployment.json";
 
@@ -24,7 +25,8 @@ public sealed record DeploymentSettings(
         AdmobInter: "ca-app-pub-0000000000000000/1000000003",
         AdmobVideo: "ca-app-pub-0000000000000000/1000000004",
         QuellGameId: "1000005",
-        RemoteConfigUrl: "http://localhost:8080/kesto/remote-config.json");
+        RemoteConfigUrl: "http://localhost:8080/kesto/remote-config.json",
+        AdmobAppId: "ca-app-pub-0000000000000000~1000000000");
 
     /// <summary>Reads the settings file of <paramref name="contentDirectory"/>; never throws for a bad or missing file.</summary>
     public static DeploymentSettings Load(string contentDirectory, Action<string> log)
@@ -56,7 +58,8 @@ public sealed record DeploymentSettings(
                 Field(root, "admobInter", BuiltIn.AdmobInter, path, log),
                 Field(root, "admobVideo", BuiltIn.AdmobVideo, path, log),
                 Field(root, "quellGameId", BuiltIn.QuellGameId, path, log),
-                Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log));
+                Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log),
+                Field(root, "admobAppId", BuiltIn.AdmobAppId, path, log));
         }
         catch (JsonException e)
         {

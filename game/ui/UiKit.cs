@@ -20,6 +20,22 @@ public sealed class UiKit
 
     public Sprite Sprite(string name) => Atlas.Get(name);
 
+    private static readonly Dictionary<string, UiKit> SharedKits = new(StringComparer.Ordinal);
+
+    /// <summary>The kit of a content folder, read once per process and shared by the screens built on demand (popups, ads).</summary>
+    public static UiKit Shared(string contentDirectory)
+    {
+        lock (SharedKits)
+        {
+            if (!SharedKits.TryGetValue(contentDirectory, out var kit))
+            {
+                kit = Load(contentDirectory);
+                SharedKits[contentDirectory] = kit;
+            }
+            return kit;
+        }
+    }
+
     /// <summary>Reads the atlas and the font from the content folder.</summary>
     public static UiKit Load(string contentDirectory) =>
         new(SpriteAtlas.Load(ContentStore.Combine(contentDirectory, AtlasFile)),

@@ -1,0 +1,50 @@
+using System.Runtime.CompilerServices;
+using Kesto.Engine;
+using Kesto.Game.UI;
+
+namespace Kesto.Game.Common;
+
+/// <summary>
+/// What the services layer keeps for one run of the game: the platform services the host
+/// installed, the game context's start-up flag and pending video reward, the popup stack and the
+/// content the popups are drawn from. One game loop is one run, so loops side by side (tests, the
+/// playtest bot) never share any of it, and a new loop starts clean.
+/// </summary>
+public sealed class LoopServices
+{
+    private static readonly ConditionalWeakTable<GameLoop, LoopServices> Table = new();
+
+    /// <summary>The values of the <see cref="ActiveLoop"/>.</summary>
+    public static LoopServices Current => For(ActiveLoop.Current
+        ?? throw new InvalidOperationException("The game's services need a running game: set ActiveLoop.Current first."));
+
+    public static LoopServices For(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        return Table.GetValue(loop, static _ => new LoopServices());
+    }
+
+    /// <summary>The outside services; none until the host installs its own.</summary>
+    public PlatformServices Platform { get; set; } = new();
+
+    /// <summary>The content folder the scenes are built from; popups and house ads draw with its UI kit.</summary>
+    public ContentLibrary? Content { get; set; }
+
+    /// <summary>The promoted-app feed text received last.</summary>
+    internal string? PromotionFeed;
+
+    /// <summary>The start-up routine has run in this game.</summary>
+    internal bool ContextIsInit;
+
+    /// <summary>The reward of the rewarded video started last through the game context.</summary>
+    internal Action? ContextVideoReward;
+
+    /// <summary>Open popups, the current one on top.</summary>
+    internal readonly Stack<BasePopup> Popups = new();
+
+    /// <summary>The one confirmation popup of this game, made on first use.</summary>
+    internal ConfirmPopup? ConfirmPopup;
+
+    /// <summary>How often a full-screen screen has taken the whole game (nested holds count).</summary>
+    internal int ModalHolds;
+}
