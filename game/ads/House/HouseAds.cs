@@ -1,0 +1,40 @@
+using Kesto.Engine;
+using Kesto.Game.Common;
+using Kesto.Game.UI;
+
+namespace Kesto.Game.Ads.House;
+
+/// <summary>Both house networks of one run, ready to be installed as its ad services.</summary>
+public sealed record HouseAds(HouseMainAds Main, HouseVideoNetwork Video)
+{
+    /// <summary>
+    /// Makes the two networks for <paramref name="loop"/>, drawing with the UI kit of
+    /// <paramref name="contentRoot"/> and showing its built-in creatives. Nothing is read from disk
+    /// until the first ad shows.
+    /// </summary>
+    public static HouseAds Create(GameLoop loop, HouseAdSettings settings, string contentRoot, IUrlOpener opener, ulong seed)
+    {
+        var screens = new HouseAdScreens(loop, () => UiKit.Shared(contentRoot));
+        var creatives = new BuiltInCreatives(settings.Creatives, () => LoadAtlas(contentRoot));
+        // Each network draws from its own source, and neither from the game's.
+        var main = new HouseAdNetwork(loop, settings.Main, screens, creatives, opener, seed);
+        var video = new HouseAdNetwork(loop, settings.Video, screens, creatives, opener, seed + 1);
+        return new HouseAds(
+            new HouseMainAds(main, settings.CloseButtonDelaySeconds, settings.VideoSeconds),
+            new HouseVideoNetwork(video, settings.CloseButtonDelaySeconds, settings.VideoSeconds));
+    }
+
+    private static SpriteAtlas? LoadAtlas(string contentRoot)
+    {
+        var path = ContentStore.Combine(Path.Combine(contentRoot, "Sprites"), BuiltInCreatives.AtlasName + ".json");
+        try
+        {
+            return SpriteAtlas.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            Log.Error($"The house ads' pictures '{path}' could not be read ({e.Message}); the ads show without icons.");
+            return null;
+        }
+    }
+}
