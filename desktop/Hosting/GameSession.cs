@@ -71,6 +71,7 @@ public sealed class GameSession
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
         var store = PlayerStore.OpenIn(dataDirectory, Log.Error);
+        DesktopServices.Install(loop, dataDirectory, contentRoot, options.Offline);
         GameScenes.RegisterAll(loop, new SceneContext(content, dataDirectory, replay?.Level ?? options.Level));
 
         string first = replay is not null ? GameScene.Name : options.Scene ?? GameScenes.StartScene(loop);

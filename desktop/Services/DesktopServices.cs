@@ -1,0 +1,34 @@
+using Kesto.Engine;
+using Kesto.Game.Ads.House;
+using Kesto.Game.Common;
+using Kesto.Game.Data;
+
+namespace Kesto.Desktop.Services;
+
+/// <summary>
+/// Installs the desktop's stand-ins for the platform services on a game loop: the remote
+/// configuration over HTTP, the system's network state, the social activation as an analytics
+/// event, the browser for links and the two house ad networks. Only the shipped house-ad settings
+/// are read here; the configuration is fetched off the main thread once the game asks for it.
+/// </summary>
+public static class DesktopServices
+{
+    public static PlatformServices Install(GameLoop loop, string dataDirectory, string contentRoot, bool offline)
+    {
+        var reachability = new SystemNetworkReachability(offline);
+        var opener = new SystemUrlOpener();
+        var houseSettings = HouseAdSettings.Load(contentRoot, Log.Error);
+        var ads = HouseAds.Create(loop, houseSettings, contentRoot, opener, (ulong)Environment.TickCount64);
+        var services = new PlatformServices
+        {
+            RemoteConfig = new HttpRemoteConfigService(GameConfig.REMOTE_CONFIG_URL, dataDirectory, reachability),
+            Reachability = reachability,
+            Social = new AnalyticsSocialSdk(),
+            UrlOpener = opener,
+            MainAds = ads.Main,
+            VideoAds = ads.Video,
+        };
+        LoopServices.For(loop).Platform = services;
+        return services;
+    }
+}
