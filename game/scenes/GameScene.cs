@@ -36,6 +36,8 @@ public static class GameScene
         AudioManagerSetup.Place(scene, context.Content);
         GoogleAds.InstanceIn(scene.Loop);
         AdController.InstanceIn(scene.Loop);
+        // The home screen starts the services once per run; a level opened first (--level, a replay) starts them here.
+        Context.Init();
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, CameraY, CameraZ));
         var camera = cameraObject.AddComponent<Camera>(c => c.OrthographicSize = MapHeight / 2f);

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
 
@@ -15,6 +16,8 @@ public static class GameScenes
     /// <summary>Registers every scene of the game on <paramref name="loop"/>.</summary>
     public static void RegisterAll(GameLoop loop, SceneContext context)
     {
+        // Screens made on demand (popups, house ads) draw from the same content as the scenes.
+        LoopServices.For(loop).Content = context.Content;
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
         loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
         var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content.Root));
