@@ -26,6 +26,7 @@ public abstract class BasePopup : Behaviour
     public Action? callBackNo;
 
     private bool _holdsInput;
+    private GameLoop? _sceneEvents;
 
     /// <summary>The open popups of this run, the current one on top.</summary>
     public static Stack<BasePopup> StackPopup => LoopServices.Current.Popups;
@@ -60,13 +61,17 @@ public abstract class BasePopup : Behaviour
             _holdsInput = true;
             ModalInput.Hold(Loop);
         }
-        // Keys act at once on the answer the popup offers first.
-        if (FirstFocus() is { } focus) Scene.UI.SetFocus(focus);
+        FocusFirst();
+        if (_sceneEvents is null)
+        {
+            _sceneEvents = Loop;
+            _sceneEvents.SceneLoaded += FocusInNewScene;
+        }
     }
 
-    protected override void OnDisable() => ReleaseInput();
+    protected override void OnDisable() => Release();
 
-    protected override void OnDestroyed() => ReleaseInput();
+    protected override void OnDestroyed() => Release();
 
     public void Show() => GameObject.SetActive(true);
 
@@ -114,11 +119,25 @@ public abstract class BasePopup : Behaviour
     /// <summary>The button focused when the popup shows.</summary>
     protected virtual UIButton? FirstFocus() => buttonYes;
 
+    /// <summary>Keys act at once on the answer the popup offers first.</summary>
+    private void FocusFirst()
+    {
+        if (FirstFocus() is { } focus) Scene.UI.SetFocus(focus);
+    }
+
+    /// <summary>A popup that stays open through a scene load takes the keys of the new scene at once.</summary>
+    private void FocusInNewScene(Scene scene) => FocusFirst();
+
     /// <summary>Another popup went on top: this one hides until that one closes, without its close callback.</summary>
     private void Cover() => GameObject.SetActive(false);
 
-    private void ReleaseInput()
+    private void Release()
     {
+        if (_sceneEvents is not null)
+        {
+            _sceneEvents.SceneLoaded -= FocusInNewScene;
+            _sceneEvents = null;
+        }
         if (!_holdsInput) return;
         _holdsInput = false;
         ModalInput.Release(Loop);

@@ -19,8 +19,11 @@ public sealed class LevelSimulation
     /// <summary>The level's player.</summary>
     public CharacterBehavior Player => _player ?? throw new InvalidOperationException("The level has no player.");
 
-    /// <summary>Builds the "Game" scene of <paramref name="level"/> on the calling thread.</summary>
-    public LevelSimulation(ContentLibrary content, int level, InputTimeline input, ISoundDevice? sound = null)
+    /// <summary>
+    /// Builds the "Game" scene of <paramref name="level"/> on the calling thread; <paramref name="setup"/>
+    /// may install services on the loop before the scene is built.
+    /// </summary>
+    public LevelSimulation(ContentLibrary content, int level, InputTimeline input, ISoundDevice? sound = null, Action<GameLoop>? setup = null)
     {
         PlayerStore.Current = Engine.Storage.KeyValueStore.InMemory();
         Loop = new GameLoop(Replay.Seed) { StrictExceptions = true };
@@ -28,6 +31,7 @@ public sealed class LevelSimulation
         ActiveLoop.Current = Loop;
         GameScenes.RegisterAll(Loop, new SceneContext(content, null, level));
         Runner = new HeadlessRunner(Loop, Replay.FrameSeconds, input);
+        setup?.Invoke(Loop);
         Loop.LoadSceneNow(GameScene.Name);
         _player = Loop.ActiveScene.FindComponent<CharacterBehavior>();
     }

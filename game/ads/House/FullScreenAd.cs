@@ -181,6 +181,11 @@ public sealed class FullScreenAd : Behaviour
             _countdown!.Text = "";
             Scene.UI.SetFocus(CloseButton);
         }
+        else if (CloseButtonShown && Scene.UI.Focused is null)
+        {
+            // A level loaded behind the ad has a fresh UI; the keys still belong to the ad.
+            Scene.UI.SetFocus(CloseButton);
+        }
         else if (!CloseButtonShown)
         {
             int left = (int)MathF.Ceiling(_closeDelay - _elapsed);
