@@ -52,48 +52,44 @@ public sealed class GoogleAds : PersistentSingleton<GoogleAds>
     public AdRequest CreateAdRequest() => Sdk.BuildRequest(KestoDataManager.AdChildren != 0);
 
     /// <summary>The bottom banner of menus and result screens.</summary>
-    public void ShowBanner()
-    {
-        bannerViewIngame?.Hide();
-        if (KestoDataManager.ShowAd == 0 || KestoDataManager.ShowBanner == 0) return;
-        if (bannerView is null)
-        {
-            currentAdPos = AdPosition.Bottom;
-            var banner = Sdk.CreateBanner(KestoDataManager.AdmobBanner, AdSize.SmartBanner, AdPosition.Bottom);
-            banner.OnAdLoaded += () => Log.Info("HandleAdLoaded event received");
-            banner.OnAdFailedToLoad += HandleFailedToReceiveAd;
-            banner.OnAdOpening += HandleAdOpened;
-            banner.OnAdClosed += HandleAdClosed;
-            banner.OnAdLeavingApplication += () => HandleAdLeftApplication("ClickBannerAd_");
-            bannerView = banner;
-            banner.LoadAd(CreateAdRequest());
-            return;
-        }
-        bannerView.Show();
-        IsShowBanner = true;
-    }
+    public void ShowBanner() => ShowStrip(AdPosition.Bottom);
 
     /// <summary>The top banner during play.</summary>
     public void ShowBannerIngame()
     {
         BannerIngameRequests++;
-        bannerView?.Hide();
-        if (KestoDataManager.ShowAd == 0 || KestoDataManager.ShowBannerIngame == 0) return;
-        if (bannerViewIngame is null)
+        ShowStrip(AdPosition.Top);
+    }
+
+    /// <summary>
+    /// Hides the other banner and shows this one, when the switches allow it. The first call
+    /// makes the banner, which shows itself once it has loaded.
+    /// </summary>
+    private void ShowStrip(AdPosition position)
+    {
+        bool top = position == AdPosition.Top;
+        (top ? bannerView : bannerViewIngame)?.Hide();
+        if (KestoDataManager.ShowAd == 0 || (top ? KestoDataManager.ShowBannerIngame : KestoDataManager.ShowBanner) == 0) return;
+        ref var banner = ref top ? ref bannerViewIngame : ref bannerView;
+        if (banner is not null)
         {
-            currentAdPos = AdPosition.Top;
-            var banner = Sdk.CreateBanner(KestoDataManager.AdmobBannerIngame, AdSize.Banner, AdPosition.Top);
-            banner.OnAdLoaded += HandleAdLoadedIngame;
-            banner.OnAdFailedToLoad += HandleFailedToReceiveAdIngame;
-            banner.OnAdOpening += HandleAdOpened;
-            banner.OnAdClosed += HandleAdClosed;
-            banner.OnAdLeavingApplication += () => HandleAdLeftApplication("ClickBannerAdIngame_");
-            bannerViewIngame = banner;
-            banner.LoadAd(CreateAdRequest());
+            banner.Show();
+            IsShowBanner = true;
             return;
         }
-        bannerViewIngame.Show();
-        IsShowBanner = true;
+        currentAdPos = position;
+        var created = Sdk.CreateBanner(top ? KestoDataManager.AdmobBannerIngame : KestoDataManager.AdmobBanner,
+            top ? AdSize.Banner : AdSize.SmartBanner, position);
+        Action loaded = top ? HandleAdLoadedIngame : HandleAdLoaded;
+        Action<string> failed = top ? HandleFailedToReceiveAdIngame : HandleFailedToReceiveAd;
+        string clickEvent = top ? "ClickBannerAdIngame_" : "ClickBannerAd_";
+        created.OnAdLoaded += loaded;
+        created.OnAdFailedToLoad += failed;
+        created.OnAdOpening += HandleAdOpened;
+        created.OnAdClosed += HandleAdClosed;
+        created.OnAdLeavingApplication += () => HandleAdLeftApplication(clickEvent);
+        banner = created;
+        created.LoadAd(CreateAdRequest());
     }
 
     public void HideBanner()
@@ -166,9 +162,11 @@ public sealed class GoogleAds : PersistentSingleton<GoogleAds>
         callback?.Invoke(ShowResult.Failed);
     }
 
+    private static void HandleAdLoaded() => Log.Info("HandleAdLoaded event received");
+
     private void HandleAdLoadedIngame()
     {
-        Log.Info("HandleAdLoaded event received");
+        HandleAdLoaded();
         KestoContext.numberRequestAd = 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Data;
 
@@ -32,40 +33,17 @@ public sealed record DeploymentSettings(
     public static DeploymentSettings Load(string contentDirectory, Action<string> log)
     {
         var path = Path.Combine(contentDirectory, RelativePath);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Deployment settings '{path}' could not be read ({e.Message}); using the built-in values.");
-            return BuiltIn;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log($"Deployment settings '{path}' is not a JSON object; using the built-in values.");
-                return BuiltIn;
-            }
-            var root = document.RootElement;
-            return new DeploymentSettings(
-                Field(root, "admobBanner", BuiltIn.AdmobBanner, path, log),
-                Field(root, "admobBannerIngame", BuiltIn.AdmobBannerIngame, path, log),
-                Field(root, "admobInter", BuiltIn.AdmobInter, path, log),
-                Field(root, "admobVideo", BuiltIn.AdmobVideo, path, log),
-                Field(root, "quellGameId", BuiltIn.QuellGameId, path, log),
-                Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log),
-                Field(root, "admobAppId", BuiltIn.AdmobAppId, path, log));
-        }
-        catch (JsonException e)
-        {
-            log($"Deployment settings '{path}' is not valid JSON ({e.Message}); using the built-in values.");
-            return BuiltIn;
-        }
+        using var document = SettingsFile.ReadObject(path, "Deployment settings", log);
+        if (document is null) return BuiltIn;
+        var root = document.RootElement;
+        return new DeploymentSettings(
+            Field(root, "admobBanner", BuiltIn.AdmobBanner, path, log),
+            Field(root, "admobBannerIngame", BuiltIn.AdmobBannerIngame, path, log),
+            Field(root, "admobInter", BuiltIn.AdmobInter, path, log),
+            Field(root, "admobVideo", BuiltIn.AdmobVideo, path, log),
+            Field(root, "quellGameId", BuiltIn.QuellGameId, path, log),
+            Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log),
+            Field(root, "admobAppId", BuiltIn.AdmobAppId, path, log));
     }
 
     private static string Field(JsonElement root, string name, string fallback, string path, Action<string> log)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Ads.House;
 
@@ -42,9 +43,6 @@ public sealed record HouseAdSettings(
 {
     public const string RelativePath = "Settings/house-ads.json";
 
-    /// <summary>Largest settings file read; it is a few hundred bytes.</summary>
-    public const int MaxFileBytes = 256 * 1024;
-
     public static HouseAdSettings BuiltIn { get; } = new(
         Main: new HouseNetworkSettings(1f, 1f, 0f),
         Video: new HouseNetworkSettings(1f, 2f, 0f),
@@ -61,45 +59,16 @@ public sealed record HouseAdSettings(
     public static HouseAdSettings Load(string contentDirectory, Action<string> log)
     {
         var path = Path.Combine(contentDirectory, RelativePath);
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                log($"House ad settings '{path}' are larger than {MaxFileBytes} bytes; using the built-in values.");
-                return BuiltIn;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"House ad settings '{path}' could not be read ({e.Message}); using the built-in values.");
-            return BuiltIn;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                log($"House ad settings '{path}' are not a JSON object; using the built-in values.");
-                return BuiltIn;
-            }
-            var reader = new Reader(path, log);
-            return new HouseAdSettings(
-                reader.Network(root, "mainNetwork", BuiltIn.Main),
-                reader.Network(root, "videoNetwork", BuiltIn.Video),
-                reader.Number(root, "closeButtonDelaySeconds", BuiltIn.CloseButtonDelaySeconds, 0f, 60f),
-                reader.Number(root, "videoSeconds", BuiltIn.VideoSeconds, 1f, 300f),
-                reader.Creatives(root));
-        }
-        catch (JsonException e)
-        {
-            log($"House ad settings '{path}' are not valid JSON ({e.Message}); using the built-in values.");
-            return BuiltIn;
-        }
+        using var document = SettingsFile.ReadObject(path, "House ad settings", log);
+        if (document is null) return BuiltIn;
+        var root = document.RootElement;
+        var reader = new Reader(path, log);
+        return new HouseAdSettings(
+            reader.Network(root, "mainNetwork", BuiltIn.Main),
+            reader.Network(root, "videoNetwork", BuiltIn.Video),
+            reader.Number(root, "closeButtonDelaySeconds", BuiltIn.CloseButtonDelaySeconds, 0f, 60f),
+            reader.Number(root, "videoSeconds", BuiltIn.VideoSeconds, 1f, 300f),
+            reader.Creatives(root));
     }
 
     private sealed class Reader(string path, Action<string> log)

@@ -1,18 +1,17 @@
-using Kesto.Engine;
-
 namespace Kesto.Game.Ads.House;
 
 /// <summary>A house banner: shows itself once loaded unless hidden; a click opens the creative's link.</summary>
 public sealed class HouseBannerView : IBannerView
 {
     private readonly HouseAdNetwork _network;
-    private Sequence? _loading;
+    private readonly AdLoader _loader;
     private BannerStrip? _strip;
     private bool _hidden;
 
     internal HouseBannerView(HouseAdNetwork network, string adUnitId, AdSize size, AdPosition position)
     {
         _network = network;
+        _loader = new AdLoader(network);
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
@@ -46,12 +45,7 @@ public sealed class HouseBannerView : IBannerView
     {
         if (IsDestroyed) return;
         LastRequest = request;
-        _loading?.Stop();
-        _loading = _network.Load(Loaded, message =>
-        {
-            _loading = null;
-            OnAdFailedToLoad?.Invoke(message);
-        });
+        _loader.Start(Loaded, message => OnAdFailedToLoad?.Invoke(message));
     }
 
     public void Show()
@@ -70,8 +64,7 @@ public sealed class HouseBannerView : IBannerView
     public void Destroy()
     {
         IsDestroyed = true;
-        _loading?.Stop();
-        _loading = null;
+        _loader.Stop();
         _strip?.Remove();
         _strip = null;
     }
@@ -87,7 +80,6 @@ public sealed class HouseBannerView : IBannerView
 
     private void Loaded(HouseCreative creative)
     {
-        _loading = null;
         Creative = creative;
         if (!_hidden) Display();
         OnAdLoaded?.Invoke();

@@ -4,11 +4,12 @@ namespace Kesto.Game.Ads.House;
 public sealed class HouseInterstitialAd : IInterstitialAd
 {
     private readonly HouseMainAds _ads;
-    private Kesto.Engine.Sequence? _loading;
+    private readonly AdLoader _loader;
 
     internal HouseInterstitialAd(HouseMainAds ads, string adUnitId)
     {
         _ads = ads;
+        _loader = new AdLoader(ads.Network);
         AdUnitId = adUnitId;
     }
 
@@ -35,17 +36,11 @@ public sealed class HouseInterstitialAd : IInterstitialAd
     {
         if (IsDestroyed) return;
         LastRequest = request;
-        _loading?.Stop();
-        _loading = _ads.Network.Load(creative =>
+        _loader.Start(creative =>
         {
-            _loading = null;
             Creative = creative;
             OnAdLoaded?.Invoke();
-        }, message =>
-        {
-            _loading = null;
-            OnAdFailedToLoad?.Invoke(message);
-        });
+        }, message => OnAdFailedToLoad?.Invoke(message));
     }
 
     public bool IsLoaded() => Creative is not null && !IsShown && !IsDestroyed;
@@ -78,7 +73,6 @@ public sealed class HouseInterstitialAd : IInterstitialAd
     public void Destroy()
     {
         IsDestroyed = true;
-        _loading?.Stop();
-        _loading = null;
+        _loader.Stop();
     }
 }

@@ -10,9 +10,13 @@ public sealed class HouseRewardedVideo : IRewardBasedVideoAd
     public const string RewardType = "Reward";
 
     private readonly HouseMainAds _ads;
-    private Kesto.Engine.Sequence? _loading;
+    private readonly AdLoader _loader;
 
-    internal HouseRewardedVideo(HouseMainAds ads) => _ads = ads;
+    internal HouseRewardedVideo(HouseMainAds ads)
+    {
+        _ads = ads;
+        _loader = new AdLoader(ads.Network);
+    }
 
     public event Action? OnAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
@@ -44,17 +48,11 @@ public sealed class HouseRewardedVideo : IRewardBasedVideoAd
             _ads.Network.Later(() => OnAdLoaded?.Invoke());
             return;
         }
-        _loading?.Stop();
-        _loading = _ads.Network.Load(creative =>
+        _loader.Start(creative =>
         {
-            _loading = null;
             Creative = creative;
             OnAdLoaded?.Invoke();
-        }, message =>
-        {
-            _loading = null;
-            OnAdFailedToLoad?.Invoke(message);
-        });
+        }, message => OnAdFailedToLoad?.Invoke(message));
     }
 
     public bool IsLoaded() => Creative is not null && Screen is null;

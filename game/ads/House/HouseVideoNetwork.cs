@@ -21,7 +21,7 @@ public sealed class HouseVideoNetwork : IVideoAdNetwork
         Network = network;
         CloseButtonDelay = closeButtonDelay;
         VideoSeconds = videoSeconds;
-        foreach (var id in placements.Length > 0 ? placements : [FullScreenPlacement, "rewardedVideo"]) _placements[id] = new Placement(id);
+        foreach (var id in placements.Length > 0 ? placements : [FullScreenPlacement, "rewardedVideo"]) _placements[id] = new Placement(id, network);
     }
 
     public HouseAdNetwork Network { get; }
@@ -79,27 +79,27 @@ public sealed class HouseVideoNetwork : IVideoAdNetwork
 
     private void Load(Placement placement)
     {
-        placement.Loading?.Stop();
-        placement.Loading = Network.Load(creative =>
-        {
-            placement.Loading = null;
-            placement.Ready = creative;
-        }, _ => placement.Loading = Network.Run(Retry(placement)));
+        placement.Retry?.Stop();
+        placement.Retry = null;
+        placement.Loader.Start(creative => placement.Ready = creative, _ => placement.Retry = Network.Run(Retry(placement)));
     }
 
     private IEnumerable<Wait> Retry(Placement placement)
     {
         yield return Wait.RealSeconds(RetrySeconds);
-        placement.Loading = null;
+        placement.Retry = null;
         Load(placement);
     }
 
-    private sealed class Placement(string id)
+    private sealed class Placement(string id, HouseAdNetwork network)
     {
         public string Id { get; } = id;
 
+        public AdLoader Loader { get; } = new(network);
+
         public HouseCreative? Ready { get; set; }
 
-        public Sequence? Loading { get; set; }
+        /// <summary>The wait before asking again after a load brought nothing.</summary>
+        public Sequence? Retry { get; set; }
     }
 }
