@@ -8,18 +8,22 @@ namespace Kesto.Desktop.Services;
 /// <summary>
 /// Installs the desktop's stand-ins for the platform services on a game loop: the remote
 /// configuration over HTTP, the system's network state, the social activation as an analytics
-/// event, the browser for links and the two house ad networks. Only the shipped house-ad settings
-/// are read here; the configuration is fetched off the main thread once the game asks for it.
+/// event, the browser for links and the two house ad networks. They are made when the game first
+/// asks for a service (its start-up routine, after the first frame), so the first frame does not
+/// wait for them; the configuration is then fetched off the main thread.
 /// </summary>
 public static class DesktopServices
 {
-    public static PlatformServices Install(GameLoop loop, string dataDirectory, string contentRoot, bool offline)
+    public static void Install(GameLoop loop, string dataDirectory, string contentRoot, bool offline) =>
+        LoopServices.For(loop).InstallPlatform(() => Create(loop, dataDirectory, contentRoot, offline));
+
+    public static PlatformServices Create(GameLoop loop, string dataDirectory, string contentRoot, bool offline)
     {
         var reachability = new SystemNetworkReachability(offline);
         var opener = new SystemUrlOpener();
         var houseSettings = HouseAdSettings.Load(contentRoot, Log.Error);
         var ads = HouseAds.Create(loop, houseSettings, contentRoot, opener, (ulong)Environment.TickCount64);
-        var services = new PlatformServices
+        return new PlatformServices
         {
             RemoteConfig = new HttpRemoteConfigService(GameConfig.REMOTE_CONFIG_URL, dataDirectory, reachability),
             Reachability = reachability,
@@ -28,7 +32,5 @@ public static class DesktopServices
             MainAds = ads.Main,
             VideoAds = ads.Video,
         };
-        LoopServices.For(loop).Platform = services;
-        return services;
     }
 }

@@ -28,7 +28,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private readonly TimeSpan _timeout;
     private readonly Func<DateTimeOffset> _clock;
     private readonly INetworkReachability _reachability;
-    private readonly HttpClient _client;
+    private readonly Lazy<HttpClient> _client;
     private readonly object _gate = new();
     private volatile IReadOnlyDictionary<string, string> _active = NoValues;
     private RemoteConfigCache? _cache;
@@ -44,18 +44,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _timeout = timeout ?? DefaultTimeout;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
         _reachability = reachability ?? AlwaysReachable.Instance;
-        _client = new HttpClient(handler ?? new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 3,
-            ConnectTimeout = _timeout,
-            AutomaticDecompression = DecompressionMethods.All,
-        })
-        {
-            // The whole exchange, body included, is bounded by the token of each fetch instead.
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
-        _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("KestoAdventure", "1.0"));
+        // Made on the first fetch, off the main thread: setting up the HTTP stack costs start-up time.
+        _client = new Lazy<HttpClient>(() => CreateClient(handler, _timeout));
     }
 
     public string CachePath => _cachePath;
@@ -98,7 +88,27 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
     }
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
+
+    private static HttpClient CreateClient(HttpMessageHandler? handler, TimeSpan timeout)
+    {
+        var client = new HttpClient(handler ?? new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 3,
+            ConnectTimeout = timeout,
+            AutomaticDecompression = DecompressionMethods.All,
+        })
+        {
+            // The whole exchange, body included, is bounded by the token of each fetch instead.
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("KestoAdventure", "1.0"));
+        return client;
+    }
 
     private async Task FetchCoreAsync(TimeSpan cacheExpiration)
     {
@@ -133,7 +143,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             using var request = new HttpRequestMessage(HttpMethod.Get, url);
             if (cache?.ETag is { } etag) request.Headers.TryAddWithoutValidation("If-None-Match", etag);
             if (cache?.LastModified is { } modified) request.Headers.IfModifiedSince = modified;
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await _client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
 
             if (response.StatusCode == HttpStatusCode.NotModified && cache is not null)
             {

@@ -24,8 +24,34 @@ public sealed class LoopServices
         return Table.GetValue(loop, static _ => new LoopServices());
     }
 
-    /// <summary>The outside services; none until the host installs its own.</summary>
-    public PlatformServices Platform { get; set; } = new();
+    private PlatformServices? _platform;
+    private Func<PlatformServices>? _makePlatform;
+
+    /// <summary>The outside services; quiet stand-ins until the host installs its own.</summary>
+    public PlatformServices Platform
+    {
+        get
+        {
+            if (_platform is null)
+            {
+                _platform = _makePlatform?.Invoke() ?? new PlatformServices();
+                _makePlatform = null;
+            }
+            return _platform;
+        }
+        set
+        {
+            _platform = value ?? throw new ArgumentNullException(nameof(value));
+            _makePlatform = null;
+        }
+    }
+
+    /// <summary>Installs services that are made when the game first asks for one, so start-up never waits for them.</summary>
+    public void InstallPlatform(Func<PlatformServices> make)
+    {
+        _platform = null;
+        _makePlatform = make ?? throw new ArgumentNullException(nameof(make));
+    }
 
     /// <summary>The content folder the scenes are built from; popups and house ads draw with its UI kit.</summary>
     public ContentLibrary? Content { get; set; }
