@@ -26,7 +26,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     /// <summary>A fresh run of the game (its own store) whose configuration comes from <paramref name="url"/>.</summary>
-    private (AdWorld World, HttpRemoteConfigService Service) Run(string? url, double timeoutSeconds = 2)
+    private (AdWorld World, HttpRemoteConfigService Service) Run(string? url, double timeoutSeconds = 5)
     {
         var service = new HttpRemoteConfigService(url, _data.Path, timeout: TimeSpan.FromSeconds(timeoutSeconds), clock: () => _now);
         _services.Add(service);
@@ -130,7 +130,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(50, KestoDataManager.PriceBullet);
     }
 
-    /// <summary>Each fault and a piece of the one line that must name it.</summary>
+    /// <summary>Each fault and a piece of the one line that must name it; only the stall runs into the (short) timeout.</summary>
     public static TheoryData<string, HttpReply> Faults => new()
     {
         { "answered 500", HttpReply.Text(500, "oops") },
@@ -143,7 +143,7 @@ public sealed class RemoteConfigTests : IDisposable
         { "depth", HttpReply.Text(200, "{\"a\":" + new string('[', 500) + new string(']', 500) + "}") },
         { "bytes, more than 1048576", HttpReply.Text(200, "{\"price_bullet\":\"99\",\"pad\":\"" + new string('x', 2 * HttpRemoteConfigService.MaxBodyBytes - 11) + "\"}") },
         { "sent more than 1048576", HttpReply.Text(200, "{\"pad\":\"" + new string('x', 2 * HttpRemoteConfigService.MaxBodyBytes) + "\"}") with { NoLength = true } },
-        { "did not answer within", HttpReply.Text(200, Good.Replace("50", "99")) with { Delay = TimeSpan.FromSeconds(3) } },
+        { "did not answer within", HttpReply.Text(200, Good.Replace("50", "99")) with { Stall = true } },
     };
 
     [Theory]
@@ -152,7 +152,7 @@ public sealed class RemoteConfigTests : IDisposable
     {
         bool bad = false;
         using var server = new LocalHttpServer(_ => bad ? reply : HttpReply.Text(200, Good));
-        var (world, service) = Run(server.Url(), timeoutSeconds: 0.5);
+        var (world, service) = Run(server.Url(), timeoutSeconds: reply.Stall ? 1 : 5);
         using (var log = Log.Capture()) FetchAndCopy(world, log);
         var before = StoreValues();
 
@@ -216,18 +216,16 @@ public sealed class RemoteConfigTests : IDisposable
         using var log = Log.Capture();
 
         RemoteConfigController.FetchData();
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (clock.Elapsed < TimeSpan.FromMilliseconds(400))
+        // The server holds its answer until released, so frames that end now cannot have waited for it.
+        for (int i = 0; i < 30; i++)
         {
             world.Run(1);
-            frames++;
-            Thread.Sleep(5);
+            Thread.Sleep(10);
         }
-        Assert.True(frames >= 20, $"only {frames} frames ran in 400 ms");
         Assert.DoesNotContain("Completed Fetch Data", log.Lines);
         Assert.Equal(30, KestoDataManager.PriceBullet);
 
+        var clock = Stopwatch.StartNew();
         server.Release();
         while (!log.Lines.Contains("Completed Fetch Data"))
         {
@@ -259,12 +257,14 @@ public sealed class RemoteConfigTests : IDisposable
         var fifo = Path.Combine(_data.Path, RemoteConfigCache.FileName);
         Skip.IfNot(OperatingSystem.IsLinux() && MakeFifo(fifo), "needs mkfifo");
         using var server = new LocalHttpServer(_ => HttpReply.Text(200, Good));
-        var (world, _) = Run(server.Url(), timeoutSeconds: 0.3);
+        var (world, _) = Run(server.Url(), timeoutSeconds: 1.5);
         using var log = Log.Capture();
 
         FetchAndCopy(world, log);
 
-        Assert.Contains(log.Errors, e => e.Contains("kept answer"));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains("kept answer", line);
+        Assert.Contains("could not be read within", line);
         Assert.Equal(50, KestoDataManager.PriceBullet);
         // Let the blocked reader go.
         using (var writer = new FileStream(fifo, FileMode.Open, FileAccess.Write)) writer.Write(Encoding.UTF8.GetBytes("x"));

@@ -45,12 +45,15 @@ public sealed class LocalHttpServer : IDisposable
     private readonly ManualResetEventSlim _released = new(false);
     private readonly ConcurrentQueue<HttpRequestSeen> _requests = new();
     private readonly Task _accepting;
+    private readonly bool _keepRequests;
     private int _count;
 
-    public LocalHttpServer(Func<HttpRequestSeen, HttpReply> handler, int maxRequests = 100)
+    /// <param name="keepRequests">Remember every request for <see cref="Requests"/>; a long soak turns it off to keep its memory flat.</param>
+    public LocalHttpServer(Func<HttpRequestSeen, HttpReply> handler, int maxRequests = 100, bool keepRequests = true)
     {
         _handler = handler;
         _maxRequests = maxRequests;
+        _keepRequests = keepRequests;
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -110,7 +113,7 @@ public sealed class LocalHttpServer : IDisposable
                 var stream = client.GetStream();
                 var request = await ReadRequest(stream, timeout.Token);
                 if (request is null) return;
-                _requests.Enqueue(request);
+                if (_keepRequests) _requests.Enqueue(request);
                 var reply = _handler(request);
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, timeout.Token);
                 if (reply.Stall) _released.Wait(Limit, timeout.Token);
