@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Ads;
+using Kesto.Game.Ads.House;
+using Kesto.Game.Common;
 using Kesto.Game.Player;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
@@ -10,18 +13,21 @@ using SkiaSharp;
 // Renders the "Demo" UI scene to a PNG, for looking at the UI without a window.
 //   dotnet run --project tools/UiPreview -- OUT.png [--size 1280x720] [--seconds 0.5]
 //       [--click NAME]... [--hover NAME] [--press NAME] [--nav down,right,...] [--crop X,Y,W,H] [--touch]
+//       [--popup "TITLE|MESSAGE|YES|NO|close"] [--ad interstitial|video|rewarded|banner-top|banner-bottom]
 // Names are object names in the demo (PlayButton, PopupButton, OkButton...); clicks happen in order.
 // --touch shows the level's on-screen controls (LeftButton, RightButton, JumpButton, FireButton) instead of the demo.
+// --popup opens the confirmation popup (an empty NO hides the "no" button; "close" adds the close button);
+// --ad shows a house ad with the first built-in app, --seconds after it opened.
 if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
-    Console.Error.WriteLine("usage: UiPreview OUT.png [--size WxH] [--seconds S] [--click NAME]... [--hover NAME] [--press NAME] [--nav dirs]");
+    Console.Error.WriteLine("usage: UiPreview OUT.png [--size WxH] [--seconds S] [--click NAME]... [--hover NAME] [--press NAME] [--nav dirs] [--popup \"T|M|YES|NO|close\"] [--ad KIND]");
     return 2;
 }
 string output = Path.GetFullPath(args[0]);
 var screen = new Vector2(1280, 720);
 double seconds = 0.5;
 var clicks = new List<string>();
-string? hover = null, press = null, nav = null;
+string? hover = null, press = null, nav = null, popup = null, ad = null;
 bool touch = false;
 SKRectI? crop = null;
 for (int i = 1; i < args.Length; i++)
@@ -39,6 +45,8 @@ for (int i = 1; i < args.Length; i++)
         case "--press": press = Next(); break;
         case "--nav": nav = Next(); break;
         case "--touch": touch = true; break;
+        case "--popup": popup = Next(); break;
+        case "--ad": ad = Next(); break;
         case "--crop":
             var r = Next().Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             crop = SKRectI.Create(r[0], r[1], r[2], r[3]);
@@ -54,6 +62,17 @@ var kit = UiKit.Load(content);
 DemoScene.Register(loop, kit);
 loop.RegisterScene(TouchControls.CanvasName, s => TouchControls.Build(s, kit, s.CreateObject("Input").AddComponent<InputManager>()));
 var scene = loop.LoadSceneNow(touch ? TouchControls.CanvasName : DemoScene.Name);
+ActiveLoop.Current = loop;
+loop.Screen.Resize((int)screen.X, (int)screen.Y);
+LoopServices.For(loop).Content = new ContentLibrary(content);
+UIFrontend.Attach(loop);
+if (popup is not null)
+{
+    var parts = popup.Split('|');
+    string Part(int i) => i < parts.Length ? parts[i] : "";
+    ConfirmPopup.Init().ShowPopup(Part(0), Part(1), null, null, Part(2), Part(3), null, Part(4) == "close", Part(3).Length > 0);
+}
+if (ad is not null) ShowAd(loop, kit, content, ad);
 var ui = scene.UI;
 var list = new DrawList();
 
@@ -94,6 +113,32 @@ using (var file = File.Create(output))
     data.SaveTo(file);
 Console.WriteLine($"{list.Count} quads, {screen.X}x{screen.Y} -> {output}");
 return 0;
+
+static void ShowAd(GameLoop loop, UiKit kit, string content, string kind)
+{
+    var screens = new HouseAdScreens(loop, () => kit);
+    var creatives = new BuiltInCreatives(HouseAdSettings.BuiltIn.Creatives, () => SpriteAtlas.Load(Path.Combine(content, "Sprites", "ads.json")));
+    var creative = creatives.Creatives[0];
+    var settings = HouseAdSettings.BuiltIn;
+    switch (kind)
+    {
+        case "interstitial":
+        case "video":
+        case "rewarded":
+            var type = kind == "interstitial" ? FullScreenAdKind.Interstitial : kind == "video" ? FullScreenAdKind.Video : FullScreenAdKind.RewardedVideo;
+            screens.ShowFullScreen(type, creative, settings.VideoSeconds, settings.CloseButtonDelaySeconds, () => { }, null, _ => { });
+            break;
+        case "banner-top":
+        case "banner-bottom":
+            var top = kind == "banner-top";
+            var strip = screens.CreateBanner(top ? AdSize.Banner : AdSize.SmartBanner, top ? AdPosition.Top : AdPosition.Bottom, () => { }, () => { });
+            strip.SetCreative(creative);
+            strip.SetVisible(true);
+            break;
+        default:
+            throw new ArgumentException($"unknown ad '{kind}' (interstitial, video, rewarded, banner-top, banner-bottom)");
+    }
+}
 
 static SKBitmap Enlarged(SKBitmap source, SKRectI region)
 {
