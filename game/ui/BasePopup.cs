@@ -32,15 +32,7 @@ public abstract class BasePopup : Behaviour
     public static Stack<BasePopup> StackPopup => LoopServices.Current.Popups;
 
     /// <summary>The popup on top, or null when none is open. Popups that were destroyed meanwhile are dropped.</summary>
-    public static BasePopup? CurrentPopup
-    {
-        get
-        {
-            var stack = StackPopup;
-            while (stack.Count > 0 && !IsAlive(stack.Peek())) stack.Pop();
-            return stack.Count > 0 ? stack.Peek() : null;
-        }
-    }
+    public static BasePopup? CurrentPopup => Top(StackPopup);
 
     protected override void OnCreate()
     {
@@ -52,9 +44,11 @@ public abstract class BasePopup : Behaviour
     /// <summary>The popup became visible: it covers the current one and goes on top.</summary>
     protected override void OnEnable()
     {
-        var current = CurrentPopup;
+        // This popup's own game, whichever game the thread runs at the moment.
+        var stack = LoopServices.For(Loop).Popups;
+        var current = Top(stack);
         if (current is not null && !ReferenceEquals(current, this)) current.Cover();
-        if (!ReferenceEquals(CurrentPopup, this)) StackPopup.Push(this);
+        if (!ReferenceEquals(Top(stack), this)) stack.Push(this);
         if (mainPanel is not null) mainPanel.Transform.LocalScale = Vector3.One;
         if (!_holdsInput)
         {
@@ -141,6 +135,12 @@ public abstract class BasePopup : Behaviour
         if (!_holdsInput) return;
         _holdsInput = false;
         ModalInput.Release(Loop);
+    }
+
+    private static BasePopup? Top(Stack<BasePopup> stack)
+    {
+        while (stack.Count > 0 && !IsAlive(stack.Peek())) stack.Pop();
+        return stack.Count > 0 ? stack.Peek() : null;
     }
 
     private static bool IsAlive(BasePopup popup) => !popup.IsDestroyed && !popup.GameObject.IsDestroyRequested;

@@ -21,7 +21,7 @@ public sealed class HouseVideoNetwork : IVideoAdNetwork
         Network = network;
         CloseButtonDelay = closeButtonDelay;
         VideoSeconds = videoSeconds;
-        foreach (var id in placements.Length > 0 ? placements : [FullScreenPlacement, "rewardedVideo"]) _placements[id] = new Placement(id, network);
+        foreach (var id in placements.Length > 0 ? placements : [FullScreenPlacement, "rewardedVideo"]) _placements[id] = new Placement(network);
     }
 
     public HouseAdNetwork Network { get; }
@@ -91,10 +91,8 @@ public sealed class HouseVideoNetwork : IVideoAdNetwork
         Load(placement);
     }
 
-    private sealed class Placement(string id, HouseAdNetwork network)
+    private sealed class Placement(HouseAdNetwork network)
     {
-        public string Id { get; } = id;
-
         public AdLoader Loader { get; } = new(network);
 
         public HouseCreative? Ready { get; set; }
