@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Data;
@@ -45,7 +44,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
         _reachability = reachability ?? AlwaysReachable.Instance;
         // Made on the first fetch, off the main thread: setting up the HTTP stack costs start-up time.
-        _client = new Lazy<HttpClient>(() => CreateClient(handler, _timeout));
+        _client = new Lazy<HttpClient>(() => DesktopHttp.CreateClient(handler, _timeout));
     }
 
     public string CachePath => _cachePath;
@@ -91,23 +90,6 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     public void Dispose()
     {
         if (_client.IsValueCreated) _client.Value.Dispose();
-    }
-
-    private static HttpClient CreateClient(HttpMessageHandler? handler, TimeSpan timeout)
-    {
-        var client = new HttpClient(handler ?? new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 3,
-            ConnectTimeout = timeout,
-            AutomaticDecompression = DecompressionMethods.All,
-        })
-        {
-            // The whole exchange, body included, is bounded by the token of each fetch instead.
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
-        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("KestoAdventure", "1.0"));
-        return client;
     }
 
     private async Task FetchCoreAsync(TimeSpan cacheExpiration)
@@ -160,7 +142,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
                 Log.Error($"Remote configuration: '{url}' sent {response.Content.Headers.ContentLength} bytes, more than {MaxBodyBytes}; the stored values stay.");
                 return;
             }
-            var body = await ReadBoundedAsync(response.Content, cancel.Token).ConfigureAwait(false);
+            var body = await DesktopHttp.ReadBoundedAsync(response.Content, MaxBodyBytes, cancel.Token).ConfigureAwait(false);
             if (body is null)
             {
                 Log.Error($"Remote configuration: '{url}' sent more than {MaxBodyBytes} bytes; the stored values stay.");
@@ -217,20 +199,6 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         {
             _cache = cache;
             _active = cache.Values;
-        }
-    }
-
-    private static async Task<byte[]?> ReadBoundedAsync(HttpContent content, CancellationToken cancel)
-    {
-        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        while (true)
-        {
-            int n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
-            if (n == 0) return buffer.ToArray();
-            if (buffer.Length + n > MaxBodyBytes) return null;
-            buffer.Write(chunk, 0, n);
         }
     }
 }

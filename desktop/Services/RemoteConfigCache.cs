@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kesto.Engine.Storage;
 
 namespace Kesto.Desktop.Services;
 
@@ -72,22 +73,18 @@ public sealed record RemoteConfigCache(
     /// <summary>Writes the cache so that the file always holds either the old or the new one whole.</summary>
     public void Write(string path)
     {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                json.WriteStartObject();
-                json.WriteString("url", Url);
-                json.WriteString("fetchedAt", FetchedAt);
-                if (ETag is not null) json.WriteString("etag", ETag);
-                if (LastModified is { } lm) json.WriteString("lastModified", lm);
-                json.WritePropertyName("values");
-                RemoteConfigDocument.Write(json, Values);
-                json.WriteEndObject();
-            }
-            stream.Flush(flushToDisk: true);
+            json.WriteStartObject();
+            json.WriteString("url", Url);
+            json.WriteString("fetchedAt", FetchedAt);
+            if (ETag is not null) json.WriteString("etag", ETag);
+            if (LastModified is { } lm) json.WriteString("lastModified", lm);
+            json.WritePropertyName("values");
+            RemoteConfigDocument.Write(json, Values);
+            json.WriteEndObject();
         }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

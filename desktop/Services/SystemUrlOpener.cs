@@ -23,7 +23,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         if (!WebLink.IsOpenable(url))
         {
-            Log.Error($"Not opening \"{Shorten(url)}\": only http and https links are opened.");
+            Log.Error($"Not opening \"{LogText.Shorten(url, 80)}\": only http and https links are opened.");
             return false;
         }
         var start = new ProcessStartInfo(_program) { UseShellExecute = false };
@@ -38,16 +38,5 @@ public sealed class SystemUrlOpener : IUrlOpener
             Log.Error($"The link could not be opened with '{_program}': {e.Message}");
             return false;
         }
-    }
-
-    /// <summary>The link as one readable log line: short, with control characters masked.</summary>
-    private static string Shorten(string? text)
-    {
-        if (text is null) return "";
-        var cut = text.Length <= 80 ? text : text[..80] + "…";
-        return string.Create(cut.Length, cut, static (span, s) =>
-        {
-            for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i];
-        });
     }
 }

@@ -67,21 +67,12 @@ internal sealed class StoreFile
         StoreFileFormat.Write(_buffer, values);
         try
         {
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(_buffer.WrittenSpan);
-                // Data must be on disk before the rename makes it the live file.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(_tempPath, _path, overwrite: true);
-            // And the rename itself must reach the disk, or a power cut could bring back the old file.
-            DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            AtomicFile.Write(_path, _buffer.WrittenSpan, _tempPath);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log($"Player data could not be saved to '{_path}': {e.Message}. The values stay in memory and saving will be retried.");
-            TryDelete(_tempPath);
             return false;
         }
     }
@@ -91,7 +82,7 @@ internal sealed class StoreFile
         // A temp file is only ever a save that did not reach its rename; the live file is authoritative.
         if (File.Exists(_tempPath))
         {
-            TryDelete(_tempPath);
+            AtomicFile.TryDelete(_tempPath);
         }
     }
 
@@ -127,17 +118,5 @@ internal sealed class StoreFile
 
         _log($"Player data file '{_path}' is unusable: {reason}. No free name to keep it aside, so it is left untouched and nothing will be saved this session; the game starts from default values.");
         return false;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temp file is harmless: the next save truncates it.
-        }
     }
 }
