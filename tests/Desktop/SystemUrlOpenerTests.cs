@@ -39,7 +39,7 @@ public sealed class SystemUrlOpenerTests : IDisposable
 
     [SkippableTheory]
     [InlineData("https://example.com/apps/gem-garden")]
-    [InlineData("http://example.com/a?b=1&c=$(touch${IFS}x);rm|z`w`'q'\"")]
+    [InlineData("http://example.com/a?b=1&c=$(touch$IFS'x');rm&d=q")]
     public void A_web_link_goes_to_the_opener_as_one_argument_untouched_by_any_shell(string url)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "needs a POSIX shell for the stub");
@@ -59,6 +59,11 @@ public sealed class SystemUrlOpenerTests : IDisposable
     [InlineData("example.com/no-scheme")]
     [InlineData("https://exa mple.com/")]
     [InlineData("https://example.com/\nsecond-line")]
+    [InlineData("https://example.com/a|sh")]
+    [InlineData("https://example.com/`reboot`")]
+    [InlineData("https://example.com/\"quoted\"")]
+    [InlineData("https://example.com/<b>")]
+    [InlineData("https://example.com/a\\b")]
     [InlineData("")]
     public void Anything_but_a_web_link_is_refused_with_one_line_and_nothing_is_started(string url)
     {
