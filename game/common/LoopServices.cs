@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kesto.Engine;
+using Kesto.Game.Promo;
 using Kesto.Game.UI;
 
 namespace Kesto.Game.Common;
@@ -53,11 +54,37 @@ public sealed class LoopServices
         _makePlatform = make ?? throw new ArgumentNullException(nameof(make));
     }
 
+    /// <summary>Ends the services that hold files, timers or connections; a run that never made its services makes none now.</summary>
+    public void ShutDownPlatform()
+    {
+        var platform = _platform;
+        _makePlatform = null;
+        if (platform is null) return;
+        object[] services = [platform.RemoteConfig, platform.Reachability, platform.Social, platform.Notifications, platform.UrlOpener,
+            platform.MainAds, platform.VideoAds, platform.InstalledApps, platform.ImageDownloader, platform.ImageDecoder];
+        foreach (var service in services) (service as IDisposable)?.Dispose();
+    }
+
     /// <summary>The content folder the scenes are built from; popups and house ads draw with its UI kit.</summary>
     public ContentLibrary? Content { get; set; }
 
-    /// <summary>The promoted-app feed text received last.</summary>
-    internal string? PromotionFeed;
+    /// <summary>The player's data directory (the promoted apps' picture cache lives there); null in runs that keep nothing on disk.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>The promoted apps offered now, shared by every promotion panel.</summary>
+    internal readonly List<AppPromotionData> PromotedApps = new();
+
+    /// <summary>Counts the feeds taken in, so the house ads know when to look at the apps again.</summary>
+    internal int PromotedAppsVersion;
+
+    private GameRandom? _promotionRandom;
+
+    /// <summary>The draws of the promotion panels, apart from the game's own so they never change a level's sequence.</summary>
+    public GameRandom PromotionRandom
+    {
+        get => _promotionRandom ??= new GameRandom(unchecked((ulong)Environment.TickCount64));
+        set => _promotionRandom = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The start-up routine has run in this game.</summary>
     internal bool ContextIsInit;

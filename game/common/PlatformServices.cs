@@ -21,6 +21,12 @@ public sealed class PlatformServices
 
     public IUrlOpener UrlOpener { get; init; } = NoUrlOpener.Instance;
 
+    public IInstalledApps InstalledApps { get; init; } = NoInstalledApps.Instance;
+
+    public IImageDownloader ImageDownloader { get; init; } = NoImageDownloader.Instance;
+
+    public IImageDecoder ImageDecoder { get; init; } = NoImageDecoder.Instance;
+
     public IMainAdsSdk MainAds { get; init; } = UnavailableMainAds.Instance;
 
     public IVideoAdNetwork VideoAds { get; init; } = UnavailableVideoAds.Instance;

@@ -16,9 +16,6 @@ public static class RemoteConfigController
     /// <summary>An answer fetched less than this long ago may come from the service's cache.</summary>
     public static readonly TimeSpan CacheExpiration = TimeSpan.FromMinutes(1);
 
-    /// <summary>Longest promotion feed text repeated in the log.</summary>
-    private const int LoggedFeedLength = 200;
-
     /// <summary>Starts the fetch and returns at once; the values reach the store in a later frame.</summary>
     public static void FetchData()
     {
@@ -82,7 +79,6 @@ public static class RemoteConfigController
         {
             KestoDataManager.AppPromotionData = feed;
             GetAppPromotion.ConvertDataToAppData(feed);
-            Log.Info(feed.Length <= LoggedFeedLength ? feed : $"{feed[..LoggedFeedLength]}… ({feed.Length} characters)");
         }
         CopyInt("ShowCross", 0, v => KestoDataManager.ShowCross = v);
         CopyFloat("DelayFullBanner", 3.0f, v => KestoDataManager.DelayFullBanner = v);
@@ -117,7 +113,7 @@ public static class RemoteConfigController
         if (!Service.TryGetValue(key, out var text)) return Outcome.Absent;
         if (parse(text.Trim(), out value)) return Outcome.Read;
         value = defaultValue;
-        Log.Error($"Remote configuration: \"{key}\" is \"{Shorten(text)}\", not a {(typeof(T) == typeof(int) ? "whole number" : "number")}; the stored value stays.");
+        Log.Error($"Remote configuration: \"{key}\" is \"{LogText.Shorten(text, 40)}\", not a {(typeof(T) == typeof(int) ? "whole number" : "number")}; the stored value stays.");
         return Outcome.Bad;
     }
 
@@ -126,6 +122,4 @@ public static class RemoteConfigController
 
     private static bool TryParseFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
-
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

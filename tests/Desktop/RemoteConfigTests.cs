@@ -13,7 +13,7 @@ namespace Kesto.Tests.Desktop;
 
 public sealed class RemoteConfigTests : IDisposable
 {
-    private const string Good = """{"price_bullet":"50","QuellID":"q-77","AppPromotion":"[{\"id\":\"app\"}]","ShowBannerAdIngame":0,"DelayFullBanner":"4.5","ShowCross":1}""";
+    private const string Good = """{"price_bullet":"50","QuellID":"q-77","AppPromotion":"[{\"name\":\"Gem Garden\",\"link\":\"https://example.com/g\",\"image\":\"https://example.com/g.png\",\"id\":\"gem\",\"package\":\"com.example.gem\",\"score\":\"2\",\"active\":\"true\"}]","ShowBannerAdIngame":0,"DelayFullBanner":"4.5","ShowCross":1}""";
 
     private readonly TempDirectory _data = new();
     private readonly List<HttpRemoteConfigService> _services = [];
@@ -74,8 +74,8 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(4.5f, KestoDataManager.DelayFullBanner);
         Assert.Equal(1, KestoDataManager.ShowCross);
         Assert.Equal(1, KestoDataManager.AdChildren);
-        Assert.Equal("[{\"id\":\"app\"}]", KestoDataManager.AppPromotionData);
-        Assert.Equal("[{\"id\":\"app\"}]", GetAppPromotion.CurrentFeed);
+        Assert.Contains("\"id\":\"gem\"", KestoDataManager.AppPromotionData);
+        Assert.Equal(["Gem Garden"], GetAppPromotion.listAppData.Select(a => a.name));
         Assert.Contains("<color=green>Fetch Completed</color>", log.Lines);
         Assert.Contains("Active", log.Lines);
         Assert.True(File.Exists(Path.Combine(_data.Path, RemoteConfigCache.FileName)));
@@ -205,7 +205,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(1, KestoDataManager.ShowBannerIngame);
         Assert.Equal(30, KestoDataManager.PriceBullet);
         Assert.Equal("", KestoDataManager.AppPromotionData);
-        Assert.Null(GetAppPromotion.CurrentFeed);
+        Assert.Empty(GetAppPromotion.listAppData);
     }
 
     [Fact]

@@ -9,13 +9,14 @@ public sealed record HouseAds(HouseMainAds Main, HouseVideoNetwork Video)
 {
     /// <summary>
     /// Makes the two networks for <paramref name="loop"/>, drawing with the UI kit of
-    /// <paramref name="contentRoot"/> and showing its built-in creatives. Nothing is read from disk
+    /// <paramref name="contentRoot"/> and showing the promoted apps of the feed (the built-in creatives until their icons are cached). Nothing is read from disk
     /// until the first ad shows.
     /// </summary>
     public static HouseAds Create(GameLoop loop, HouseAdSettings settings, string contentRoot, IUrlOpener opener, ulong seed)
     {
         var screens = new HouseAdScreens(loop, () => UiKit.Shared(contentRoot));
-        var creatives = new BuiltInCreatives(settings.Creatives, () => LoadAtlas(contentRoot));
+        // The feed's apps once their icons are cached, the shipped ones until then.
+        var creatives = new FeedCreatives(loop, new BuiltInCreatives(settings.Creatives, () => LoadAtlas(contentRoot)));
         // Each network draws from its own source, and neither from the game's.
         var main = new HouseAdNetwork(loop, settings.Main, screens, creatives, opener, seed);
         var video = new HouseAdNetwork(loop, settings.Video, screens, creatives, opener, seed + 1);
