@@ -42,7 +42,7 @@ public static class GameScene
         AdController.InstanceIn(scene.Loop);
         // The home screen starts the services once per run; a level opened first (--level, a replay) starts
         // them a moment after its first frames, so the first picture does not wait for them.
-        ServiceHost.InstanceIn(scene.Loop).StartSequence(StartServicesAfterFirstFrame());
+        StartServicesSoon(scene.Loop);
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, CameraY, CameraZ));
         var camera = cameraObject.AddComponent<Camera>(c => c.OrthographicSize = MapHeight / 2f);
@@ -72,6 +72,9 @@ public static class GameScene
 
         PlaceBackgrounds(cameraObject, context.Content.Root);
     }
+
+    /// <summary>Starts the run's services a moment after the first frames of the screen opened first.</summary>
+    internal static void StartServicesSoon(GameLoop loop) => ServiceHost.InstanceIn(loop).StartSequence(StartServicesAfterFirstFrame());
 
     private static IEnumerable<Wait> StartServicesAfterFirstFrame()
     {
