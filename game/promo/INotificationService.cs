@@ -5,8 +5,8 @@ public interface INotificationService
 {
     void CancelAll();
 
-    /// <summary>Schedules the reminder message <paramref name="messageId"/> to come <paramref name="delayHours"/> hours from now.</summary>
-    void Schedule(int messageId, int delayHours);
+    /// <summary>Schedules <paramref name="notification"/> to come its delay from now.</summary>
+    void Schedule(NotificationRecord notification);
 }
 
 /// <summary>A run without reminders: nothing is scheduled.</summary>
@@ -18,5 +18,5 @@ public sealed class NoNotifications : INotificationService
 
     public void CancelAll() { }
 
-    public void Schedule(int messageId, int delayHours) { }
+    public void Schedule(NotificationRecord notification) { }
 }

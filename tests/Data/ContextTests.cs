@@ -58,10 +58,10 @@ public sealed class ContextTests
             Scheduled.Clear();
         }
 
-        public void Schedule(int messageId, int delayHours)
+        public void Schedule(NotificationRecord notification)
         {
             Calls.Add("schedule");
-            Scheduled.Add((messageId, delayHours));
+            Scheduled.Add((Array.IndexOf(MessageManager.message, notification.Message), (int)notification.Delay.TotalHours));
         }
     }
 
