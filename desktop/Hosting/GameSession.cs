@@ -100,5 +100,7 @@ public sealed class GameSession
         if (_shutDown) return;
         _shutDown = true;
         Store.Flush();
+        // The reminder schedule reaches the disk and the downloads and connections end.
+        LoopServices.For(Loop).ShutDownPlatform();
     }
 }

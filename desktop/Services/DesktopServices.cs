@@ -8,7 +8,9 @@ namespace Kesto.Desktop.Services;
 /// <summary>
 /// Installs the desktop's stand-ins for the platform services on a game loop: the remote
 /// configuration over HTTP, the system's network state, the social activation as an analytics
-/// event, the browser for links and the two house ad networks. They are made when the game first
+/// event, the browser for links, the two house ad networks, the promoted apps' pictures (fetched
+/// over HTTP, decoded by the platform's codecs), the installed-app query of the desktop's
+/// application entries and the reminders (a schedule file, shown through the session bus). They are made when the game first
 /// asks for a service (its start-up routine, after the first frame), so the first frame does not
 /// wait for them; the configuration is then fetched off the main thread.
 /// </summary>
@@ -31,6 +33,11 @@ public static class DesktopServices
             UrlOpener = opener,
             MainAds = ads.Main,
             VideoAds = ads.Video,
+            InstalledApps = new XdgInstalledApps(),
+            ImageDownloader = new HttpImageDownloader(),
+            ImageDecoder = SkiaImageDecoder.Instance,
+            Notifications = new DesktopNotificationService(dataDirectory, new FreedesktopNotifier(),
+                checkInterval: DesktopNotificationService.DefaultCheckInterval),
         };
     }
 }
