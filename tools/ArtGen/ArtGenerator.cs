@@ -35,6 +35,7 @@ public static class ArtGenerator
         files.Add(fontJson);
         files.AddRange(TilesetFiles.RenderAll());
         files.AddRange(BackgroundArt.RenderAll());
+        files.AddRange(PromoSampleArt.RenderAll());
         return files;
     }
 

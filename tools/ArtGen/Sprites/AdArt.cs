@@ -14,12 +14,22 @@ public static class AdArt
 
     public static readonly string[] Apps = ["gem_garden", "rocket_lane", "kesto_kart"];
 
+    /// <summary>Draws the icon of <paramref name="app"/> (one of <see cref="Apps"/>) at <see cref="IconSize"/>.</summary>
+    public static void Draw(string app, SKCanvas c)
+    {
+        switch (app)
+        {
+            case "gem_garden": GemGarden(c, IconSize); break;
+            case "rocket_lane": RocketLane(c, IconSize); break;
+            case "kesto_kart": KestoKart(c, IconSize); break;
+            default: throw new ArgumentException($"no app '{app}'", nameof(app));
+        }
+    }
+
     public static AtlasBuilder Build()
     {
         var atlas = new AtlasBuilder("ads", 400);
-        atlas.Add("ads/app/gem_garden", IconSize, IconSize, (c, w, h) => GemGarden(c, w));
-        atlas.Add("ads/app/rocket_lane", IconSize, IconSize, (c, w, h) => RocketLane(c, w));
-        atlas.Add("ads/app/kesto_kart", IconSize, IconSize, (c, w, h) => KestoKart(c, w));
+        foreach (var app in Apps) atlas.Add("ads/app/" + app, IconSize, IconSize, (c, w, h) => Draw(app, c));
         return atlas;
     }
 
