@@ -25,8 +25,8 @@ public static class PromotionShowcaseScene
         var canvas = scene.CreateCanvas("PromotionCanvas");
         var root = canvas.GameObject;
         root.CreateElement("Backdrop", r => r.Fill()).AddImage(null, color: Sky).RaycastTarget = false;
-        root.CreateElement("Title", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(900, 90)))
-            .AddText(kit.Font, "TAVIK KESTO'S ADVENTURE", 64);
+        root.CreateElement("Title", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(900, 80)))
+            .AddText(kit.Font, "TAVIK KESTO'S ADVENTURE", 56);
         root.CreateElement("Hint", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1000, 36)))
             .AddText(kit.Font, "More games from us: the corner button and the panel show the promoted apps.", 24);
 

@@ -5,6 +5,9 @@ using Kesto.Game.Ads;
 using Kesto.Game.Ads.House;
 using Kesto.Game.Common;
 using Kesto.Game.Player;
+using Kesto.Game.Promo;
+using Kesto.Game.Scenes;
+using Kesto.Desktop.Services;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
 using Kesto.UiPreview;
@@ -18,9 +21,11 @@ using SkiaSharp;
 // --touch shows the level's on-screen controls (LeftButton, RightButton, JumpButton, FireButton) instead of the demo.
 // --popup opens the confirmation popup (an empty NO hides the "no" button; "close" adds the close button);
 // --ad shows a house ad with the first built-in app, --seconds after it opened.
+// --promotion shows the "Promotion" scene with the sample feed of content/Settings/remote-config.json, its
+// pictures taken from content/Promo into a fresh cache (nothing is fetched); the large panel opens 3 s in.
 if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
-    Console.Error.WriteLine("usage: UiPreview OUT.png [--size WxH] [--seconds S] [--click NAME]... [--hover NAME] [--press NAME] [--nav dirs] [--popup \"T|M|YES|NO|close\"] [--ad KIND]");
+    Console.Error.WriteLine("usage: UiPreview OUT.png [--size WxH] [--seconds S] [--click NAME]... [--hover NAME] [--press NAME] [--nav dirs] [--popup \"T|M|YES|NO|close\"] [--ad KIND] [--promotion]");
     return 2;
 }
 string output = Path.GetFullPath(args[0]);
@@ -28,7 +33,7 @@ var screen = new Vector2(1280, 720);
 double seconds = 0.5;
 var clicks = new List<string>();
 string? hover = null, press = null, nav = null, popup = null, ad = null;
-bool touch = false;
+bool touch = false, promotion = false;
 SKRectI? crop = null;
 for (int i = 1; i < args.Length; i++)
 {
@@ -45,6 +50,7 @@ for (int i = 1; i < args.Length; i++)
         case "--press": press = Next(); break;
         case "--nav": nav = Next(); break;
         case "--touch": touch = true; break;
+        case "--promotion": promotion = true; break;
         case "--popup": popup = Next(); break;
         case "--ad": ad = Next(); break;
         case "--crop":
@@ -61,8 +67,10 @@ var loop = new GameLoop { StrictExceptions = true };
 var kit = UiKit.Load(content);
 DemoScene.Register(loop, kit);
 loop.RegisterScene(TouchControls.CanvasName, s => TouchControls.Build(s, kit, s.CreateObject("Input").AddComponent<InputManager>()));
-var scene = loop.LoadSceneNow(touch ? TouchControls.CanvasName : DemoScene.Name);
+loop.RegisterScene(PromotionShowcaseScene.Name, s => PromotionShowcaseScene.Build(s, kit));
 ActiveLoop.Current = loop;
+string? promotionData = promotion ? PreparePromotion(loop, content) : null;
+var scene = loop.LoadSceneNow(touch ? TouchControls.CanvasName : promotion ? PromotionShowcaseScene.Name : DemoScene.Name);
 loop.Screen.Resize((int)screen.X, (int)screen.Y);
 LoopServices.For(loop).Content = new ContentLibrary(content);
 UIFrontend.Attach(loop);
@@ -95,7 +103,12 @@ if (hover != null) ui.HandlePointer(UIPointer.Mouse(CentreOf(hover), false), scr
 if (press != null) ui.HandlePointer(UIPointer.Mouse(CentreOf(press), true), screen);
 
 int frames = (int)Math.Round(seconds * 60);
-for (int f = 0; f < frames; f++) loop.Tick(1.0 / 60);
+for (int f = 0; f < frames; f++)
+{
+    loop.Tick(1.0 / 60);
+    // The promotion's pictures are read off the main thread; give them the time a real frame would.
+    if (promotion) Thread.Sleep(2);
+}
 
 list.Clear();
 ui.Draw(list, screen);
@@ -112,6 +125,7 @@ using (var data = picture.Encode(SKEncodedImageFormat.Png, 100))
 using (var file = File.Create(output))
     data.SaveTo(file);
 Console.WriteLine($"{list.Count} quads, {screen.X}x{screen.Y} -> {output}");
+if (promotionData is not null) Directory.Delete(promotionData, recursive: true);
 return 0;
 
 static void ShowAd(GameLoop loop, UiKit kit, string content, string kind)
@@ -138,6 +152,30 @@ static void ShowAd(GameLoop loop, UiKit kit, string content, string kind)
         default:
             throw new ArgumentException($"unknown ad '{kind}' (interstitial, video, rewarded, banner-top, banner-bottom)");
     }
+}
+
+// The sample feed's apps with their pictures already cached, as after a run that fetched them.
+static string PreparePromotion(GameLoop loop, string content)
+{
+    var services = LoopServices.For(loop);
+    services.Platform = new PlatformServices { ImageDecoder = SkiaImageDecoder.Instance };
+    services.PromotionRandom = new GameRandom(1);
+    using (var config = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "Settings", "remote-config.json"))))
+    {
+        // Taken in before the cache folder is set, so the feed starts no download.
+        GetAppPromotion.ConvertDataToAppData(config.RootElement.GetProperty("AppPromotion").GetString() ?? "");
+    }
+    var data = Path.Combine(Path.GetTempPath(), "kesto-uipreview-" + Environment.ProcessId);
+    foreach (var (from, folder) in new[] { ("apps", IconFolder.Apps), ("full", IconFolder.AppsPromotion) })
+    {
+        var target = IconCache.FolderPath(data, folder);
+        Directory.CreateDirectory(target);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "Promo", from), "*.png"))
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+    }
+    services.DataDirectory = data;
+    Kesto.Game.Data.KestoDataManager.ShowCross = 1;
+    return data;
 }
 
 static SKBitmap Enlarged(SKBitmap source, SKRectI region)
