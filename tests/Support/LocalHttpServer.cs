@@ -24,6 +24,9 @@ public sealed record HttpReply(int Status, byte[] Body)
     /// <summary>Sends no Content-Length: the body ends when the connection closes.</summary>
     public bool NoLength { get; init; }
 
+    /// <summary>Sends only this many bytes of the body, then holds the rest back like <see cref="Stall"/>.</summary>
+    public int? StallAfterBytes { get; init; }
+
     public static HttpReply Text(int status, string body, string contentType = "application/json") =>
         new(status, Encoding.UTF8.GetBytes(body)) { Headers = new Dictionary<string, string> { ["Content-Type"] = contentType } };
 }
@@ -117,7 +120,7 @@ public sealed class LocalHttpServer : IDisposable
                 var reply = _handler(request);
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, timeout.Token);
                 if (reply.Stall) _released.Wait(Limit, timeout.Token);
-                await Write(stream, reply, timeout.Token);
+                await Write(stream, reply, _released, timeout.Token);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
             {
@@ -150,7 +153,7 @@ public sealed class LocalHttpServer : IDisposable
         return new HttpRequestSeen(first[0], first[1], headers);
     }
 
-    private static async Task Write(NetworkStream stream, HttpReply reply, CancellationToken cancel)
+    private static async Task Write(NetworkStream stream, HttpReply reply, ManualResetEventSlim released, CancellationToken cancel)
     {
         var text = new StringBuilder();
         text.Append("HTTP/1.1 ").Append(reply.Status.ToString(CultureInfo.InvariantCulture)).Append(' ')
@@ -161,7 +164,12 @@ public sealed class LocalHttpServer : IDisposable
             text.Append("Content-Length: ").Append(reply.Body.Length.ToString(CultureInfo.InvariantCulture)).Append("\r\n");
         text.Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(text.ToString()), cancel);
-        if (reply.Body.Length > 0) await stream.WriteAsync(reply.Body, cancel);
+        int first = Math.Min(reply.StallAfterBytes ?? reply.Body.Length, reply.Body.Length);
+        if (first > 0) await stream.WriteAsync(reply.Body.AsMemory(0, first), cancel);
+        await stream.FlushAsync(cancel);
+        if (first == reply.Body.Length) return;
+        released.Wait(Limit, cancel);
+        await stream.WriteAsync(reply.Body.AsMemory(first), cancel);
         await stream.FlushAsync(cancel);
     }
 }
