@@ -10,9 +10,6 @@ namespace Kesto.Tests.Promo;
 /// <summary>Icons fetched from a real local server into the cache, and everything a server can do wrong.</summary>
 public sealed class IconDownloadTests
 {
-    private static HttpReply Picture(byte[] bytes, string type = "image/png") =>
-        new(200, bytes) { Headers = new Dictionary<string, string> { ["Content-Type"] = type } };
-
     /// <summary>Runs the feed's icon download of one app and returns the log.</summary>
     private static LogCapture Download(PromoWorld world, string url, string id = "app")
     {

@@ -8,6 +8,7 @@ using Kesto.Game.Data;
 using Kesto.Game.Promo;
 using Kesto.Tests.Ads;
 using Kesto.Tests.Storage;
+using Kesto.Tests.Support;
 using SkiaSharp;
 
 namespace Kesto.Tests.Promo;
@@ -38,6 +39,10 @@ internal static class PromoFixtures
         Chunk(png, "IEND", []);
         return png.ToArray();
     }
+
+    /// <summary>A server's answer carrying a picture, labelled as <paramref name="type"/>.</summary>
+    public static HttpReply Picture(byte[] bytes, string type = "image/png") =>
+        new(200, bytes) { Headers = new Dictionary<string, string> { ["Content-Type"] = type } };
 
     /// <summary>One feed record with every key, to edit before it is serialised.</summary>
     public static Dictionary<string, object?> Record(string id, int score = 1, string active = "true", string? name = null)

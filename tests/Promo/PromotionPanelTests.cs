@@ -26,8 +26,6 @@ public sealed class PromotionPanelTests : IDisposable
         }).ToArray()));
     }
 
-    private static HttpReply Picture(byte[] bytes) => new(200, bytes) { Headers = new Dictionary<string, string> { ["Content-Type"] = "image/png" } };
-
     [Fact]
     public void The_first_pick_follows_the_scores_over_many_seeded_runs()
     {
