@@ -10,9 +10,9 @@ namespace Kesto.Desktop.Services;
 /// configuration over HTTP, the system's network state, the social activation as an analytics
 /// event, the browser for links, the two house ad networks, the promoted apps' pictures (fetched
 /// over HTTP, decoded by the platform's codecs), the installed-app query of the desktop's
-/// application entries and the reminders (a schedule file, shown through the session bus). They are made when the game first
-/// asks for a service (its start-up routine, after the first frame), so the first frame does not
-/// wait for them; the configuration is then fetched off the main thread.
+/// application entries and the reminders (a schedule file, shown through the session bus). They
+/// are made when the game first asks for a service (its start-up routine, after the first frame),
+/// so the first frame does not wait for them; the configuration is then fetched off the main thread.
 /// </summary>
 public static class DesktopServices
 {

@@ -37,6 +37,9 @@ public static class IconCache
     // Folders whose leftovers of an interrupted write were cleared in this process.
     private static readonly ConcurrentDictionary<string, object> Swept = new(StringComparer.Ordinal);
 
+    // Cache files whose read never ended: they are not tried again in this process, so each holds up one thread at most.
+    private static readonly ConcurrentDictionary<string, object> Stuck = new(StringComparer.Ordinal);
+
     public static string FolderName(IconFolder folder) => folder == IconFolder.Apps ? "Apps" : "AppsPromotion";
 
     public static string FolderPath(string dataDirectory, IconFolder folder) => Path.Combine(dataDirectory, FolderName(folder));
@@ -55,7 +58,7 @@ public static class IconCache
             return Task.FromResult(Fail(id, "its id may not name a file; the picture is not fetched"));
         if (!WebLink.IsOpenable(url))
             return Task.FromResult(Fail(id, $"\"{LogText.Shorten(url, 80)}\" is not an http or https address"));
-        return Task.Run(async () =>
+        var fetch = Task.Run(async () =>
         {
             Download download;
             try
@@ -77,6 +80,8 @@ public static class IconCache
             }
             return new IconResult(ToTexture(folder, id, image), null);
         });
+        return fetch.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : Fail(id, $"the picture could not be fetched: {t.Exception?.GetBaseException().Message}"),
+            TaskScheduler.Default);
     }
 
     /// <summary>Reads the cached picture of <paramref name="id"/>.</summary>
@@ -84,6 +89,7 @@ public static class IconCache
     {
         var path = PathFor(dataDirectory, folder, id);
         if (path is null) return Task.FromResult(Fail(id, "its id may not name a file"));
+        if (Stuck.ContainsKey(path)) return Task.FromResult(Fail(id, $"'{path}' could not be read before; it is not tried again"));
         var read = Task.Run(() =>
         {
             byte[] bytes;
@@ -102,8 +108,13 @@ public static class IconCache
             var image = platform.ImageDecoder.Decode(bytes, MaxSide, MaxSide, out var problem);
             return image is null ? Fail(id, $"'{path}' is not a usable picture: {problem}") : new IconResult(ToTexture(folder, id, image), null);
         });
-        return read.WaitAsync(ReadTimeout).ContinueWith(t => t.IsCompletedSuccessfully ? t.Result
-            : Fail(id, $"'{path}' could not be read within {ReadTimeout.TotalSeconds:0} s"), TaskScheduler.Default);
+        return read.WaitAsync(ReadTimeout).ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) return t.Result;
+            if (t.Exception?.GetBaseException() is not TimeoutException) return Fail(id, $"'{path}' could not be read: {t.Exception?.GetBaseException().Message}");
+            Stuck.TryAdd(path, path);
+            return Fail(id, $"'{path}' could not be read within {ReadTimeout.TotalSeconds:0} s");
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Keeps checked picture bytes under their id; the error, or null when they were kept.</summary>

@@ -228,6 +228,26 @@ public sealed class PromotionPanelTests : IDisposable
         Assert.Equal(20, panel.icon.Texture!.Width);
     }
 
+    [SkippableFact]
+    public void A_cache_file_that_never_ends_such_as_a_fifo_shows_the_placeholder_while_the_game_runs_on()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "needs mkfifo");
+        var record = Record("fifo");
+        GetAppPromotion.ConvertDataToAppData(Feed(record));
+        var path = _world.CachePath(IconFolder.AppsPromotion, "fifo");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit(5000);
+        using var log = Log.Capture();
+
+        var panel = _world.Panel<PanelPromotion>();
+        long before = _world.World.Loop.Time.FrameCount;
+        _world.RunUntil(() => log.Errors.Any(e => e.Contains(path)), seconds: 15);
+
+        Assert.Contains("could not be read within", Assert.Single(log.Errors, e => e.Contains(path)));
+        Assert.Same(PromotionPanels.Placeholder, panel.icon!.Texture);
+        Assert.True(_world.World.Loop.Time.FrameCount - before > 100, "the frames stopped while the file was read");
+    }
+
     [Fact]
     public void The_large_panel_opens_after_its_delay_with_a_fresh_pick_and_its_close_button_hides_it()
     {

@@ -9,8 +9,8 @@ public sealed record HouseAds(HouseMainAds Main, HouseVideoNetwork Video)
 {
     /// <summary>
     /// Makes the two networks for <paramref name="loop"/>, drawing with the UI kit of
-    /// <paramref name="contentRoot"/> and showing the promoted apps of the feed (the built-in creatives until their icons are cached). Nothing is read from disk
-    /// until the first ad shows.
+    /// <paramref name="contentRoot"/> and showing the promoted apps of the feed (the built-in creatives
+    /// until their icons are cached). Nothing is read from disk until the first ad shows.
     /// </summary>
     public static HouseAds Create(GameLoop loop, HouseAdSettings settings, string contentRoot, IUrlOpener opener, ulong seed)
     {
