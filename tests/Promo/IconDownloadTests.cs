@@ -1,7 +1,10 @@
+using System.Diagnostics;
+using System.Reflection;
 using System.Text;
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Promo;
+using Kesto.Tests.Storage;
 using Kesto.Tests.Support;
 using static Kesto.Tests.Promo.PromoFixtures;
 
@@ -134,5 +137,45 @@ public sealed class IconDownloadTests
         Assert.Contains("may not name a file", Assert.Single(log.Errors));
         Assert.False(File.Exists(Path.Combine(world.Data.Path, "escaped.png")));
         Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void A_game_killed_in_the_middle_of_a_download_leaves_nothing_in_the_cache()
+    {
+        var bytes = Png(400, 400);
+        using var server = new LocalHttpServer(_ => Picture(bytes) with { StallAfterBytes = bytes.Length / 2 }, maxRequests: 1);
+        using var data = new TempDirectory();
+        var fetcher = typeof(IconDownloadTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "IconCrashFetcherPath").Value!;
+        Assert.True(File.Exists(fetcher), $"the fetcher was not built at {fetcher}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { fetcher, data.Path, server.Url("/icon") }) start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start)!;
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (server.Requests.Count == 0)
+            {
+                Assert.True(DateTime.UtcNow < until && !process.HasExited, "the fetcher never asked for the picture");
+                Thread.Sleep(10);
+            }
+            // Let the first half arrive, then kill it while it waits for the rest.
+            Thread.Sleep(300);
+            Assert.False(process.HasExited, "the fetcher ended before it was killed");
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        var apps = Path.Combine(data.Path, "Apps");
+        Assert.False(Directory.Exists(apps) && Directory.EnumerateFileSystemEntries(apps).Any());
     }
 }
