@@ -35,7 +35,7 @@ public static class IconCache
     public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(5);
 
     // Folders whose leftovers of an interrupted write were cleared in this process.
-    private static readonly ConcurrentDictionary<string, object> Swept = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<bool>> Swept = new(StringComparer.Ordinal);
 
     // Cache files whose read never ended: they are not tried again in this process, so each holds up one thread at most.
     private static readonly ConcurrentDictionary<string, object> Stuck = new(StringComparer.Ordinal);
@@ -136,13 +136,25 @@ public static class IconCache
         }
     }
 
-    /// <summary>Removes what a write cut short by a crash left behind, once per folder and run.</summary>
-    private static void SweepOnce(string directory)
-    {
-        if (!Swept.TryAdd(directory, directory)) return;
-        foreach (var leftover in Directory.EnumerateFiles(directory, "*" + TempSuffix))
-            AtomicFile.TryDelete(leftover);
-    }
+    /// <summary>
+    /// Removes what a write cut short by a crash left behind, once per folder and run. Writers that
+    /// come meanwhile wait for it, so it never takes a temporary file of this run.
+    /// </summary>
+    private static void SweepOnce(string directory) =>
+        _ = Swept.GetOrAdd(directory, static d => new Lazy<bool>(() =>
+        {
+            try
+            {
+                foreach (var leftover in Directory.EnumerateFiles(d, "*" + TempSuffix))
+                    AtomicFile.TryDelete(leftover);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Leftovers are only clutter; the write itself will say what is wrong with the folder.
+                return false;
+            }
+        })).Value;
 
     private static Texture ToTexture(IconFolder folder, string id, DecodedImage image) =>
         Texture.FromPixels($"{FolderName(folder)}/{id}", image.Width, image.Height, image.Rgba);
