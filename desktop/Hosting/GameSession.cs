@@ -1,6 +1,7 @@
 using Kesto.Desktop.Services;
 using Kesto.Engine;
 using Kesto.Engine.Storage;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Scenes;
 
@@ -92,6 +93,8 @@ public sealed class GameSession
             DataDirectory = dataDirectory,
             ShowTouchControls = !options.HideTouchControls,
         }.Build();
+        // A replay is scripted play: no network, no ads over it, no files of the player's touched.
+        if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);
 
         string first = replay is not null ? GameScene.Name : options.Scene ?? GameScenes.StartScene(loop);
         if (!loop.HasScene(first))
@@ -124,5 +127,7 @@ public sealed class GameSession
         if (_shutDown) return;
         _shutDown = true;
         Store.Flush();
+        // The reminder schedule reaches the disk and the downloads and connections end.
+        LoopServices.For(Loop).ShutDownPlatform();
     }
 }

@@ -16,6 +16,7 @@ public static class HostOptionsParser
           --timing             print the start-up time when the first frame is drawn
           --no-touch-controls  hide the on-screen buttons in a level (keys still work)
           --replay FILE        play back a recorded run (a playtest bot replay) in its level
+          --offline            act as if there were no network (no configuration fetch, no videos)
           --help               show this text
         """;
 
@@ -62,6 +63,7 @@ public static class HostOptionsParser
                 case "--timing": NoValue(); o = o with { Timing = true }; break;
                 case "--no-touch-controls": NoValue(); o = o with { HideTouchControls = true }; break;
                 case "--replay": o = o with { ReplayPath = Value() }; break;
+                case "--offline": NoValue(); o = o with { Offline = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { ShowHelp = true }; break;
                 default: throw new HostOptionsException($"Unknown option '{arg}'.");
             }

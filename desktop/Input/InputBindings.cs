@@ -44,7 +44,8 @@ public sealed class InputBindings
             [NavigationButtons.Down] = ["Down", "S"],
             [NavigationButtons.Left] = ["Left", "A"],
             [NavigationButtons.Right] = ["Right", "D"],
-            [NavigationButtons.Submit] = ["Enter"],
+            // Space also answers a popup; while one is open the game's buttons do not reach the player.
+            [NavigationButtons.Submit] = ["Enter", "Space"],
             [NavigationButtons.Cancel] = ["Escape"],
         },
         GamePad = new(StringComparer.Ordinal)

@@ -17,6 +17,7 @@ public sealed class VirtualInput
     private readonly InputFrame _frame;
     private readonly List<PointerState> _pointers = new();
     private readonly List<PointerState> _lastPointers = new();
+    private bool[]? _allowed;
 
     public VirtualInput()
     {
@@ -57,6 +58,31 @@ public sealed class VirtualInput
         _held[IndexOf(name)] = true;
     }
 
+    /// <summary>
+    /// From the next frame on, only these buttons (and the pointers) get through; every other
+    /// button reads as released and both move values as 0. A full-screen screen that takes all
+    /// input (an ad, a modal panel) sets it and clears it with null when it goes away.
+    /// </summary>
+    public void RestrictTo(IEnumerable<string>? buttons)
+    {
+        if (buttons is null)
+        {
+            _allowed = null;
+            return;
+        }
+        var allowed = new bool[_held.Length];
+        foreach (var name in buttons)
+        {
+            int i = IndexOf(name);
+            if (i >= allowed.Length) Array.Resize(ref allowed, _held.Length);
+            allowed[i] = true;
+        }
+        _allowed = allowed;
+    }
+
+    /// <summary>True while <see cref="RestrictTo"/> holds back some buttons.</summary>
+    public bool IsRestricted => _allowed is not null;
+
     /// <summary>Index of a button, registering it when new.</summary>
     public int IndexOf(string name)
     {
@@ -81,6 +107,13 @@ public sealed class VirtualInput
         _frame.CopyTo(_held);
         Horizontal = Math.Clamp(_frame.Horizontal, -1f, 1f);
         Vertical = Math.Clamp(_frame.Vertical, -1f, 1f);
+        if (_allowed is { } allowed)
+        {
+            for (int i = 0; i < _held.Length; i++)
+                if (i >= allowed.Length || !allowed[i]) _held[i] = false;
+            Horizontal = 0f;
+            Vertical = 0f;
+        }
         UpdatePointers();
     }
 

@@ -90,17 +90,8 @@ internal sealed class StoreFile
                     $"the data would take {RegularFile.DescribeSize(_buffer.WrittenCount)}, more than the {RegularFile.DescribeSize(StoreLimits.MaxFileBytes)} the store loads");
             }
             temp = FreeTempPath();
-            // CreateNew never follows a link or opens a FIFO that slipped in after the temp name was cleared.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(_buffer.WrittenSpan);
-                // Data must be on disk before the rename makes it the live file.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Write(_path, _buffer.WrittenSpan, temp);
             temp = null;
-            // And the rename itself must reach the disk, or a power cut could bring back the old file.
-            DirectorySync.Flush(Path.GetDirectoryName(_path)!);
             _lastFailure = null;
             return true;
         }
@@ -111,7 +102,7 @@ internal sealed class StoreFile
             var line = $"Player data could not be saved to '{_path}': {e.Message}. The values stay in memory and saving will be retried.";
             if (!string.Equals(line, _lastFailure, StringComparison.Ordinal)) _log(line);
             _lastFailure = line;
-            if (temp is not null) TryDelete(temp);
+            if (temp is not null) AtomicFile.TryDelete(temp);
             return false;
         }
     }
@@ -225,18 +216,6 @@ internal sealed class StoreFile
         catch (IOException)
         {
             return true;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temp file is harmless: the next save clears it.
         }
     }
 }

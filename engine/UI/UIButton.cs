@@ -55,6 +55,12 @@ public sealed class UIButton : Component
     /// <summary>The back/cancel key clicks this button while it can be reached (a popup's close or "no" button).</summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>
+    /// Keyboard and gamepad focus may land here. Off for things only a pointer should press
+    /// (an ad strip, on-screen controls), so menu keys never click them by accident.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>Explicit focus moves; unset directions pick the nearest button that way.</summary>
     public UIButton? NavigateUp { get; set; }
 

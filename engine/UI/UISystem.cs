@@ -213,7 +213,7 @@ public sealed class UISystem
         int top = -1;
         foreach (var b in _buttons)
         {
-            if (!IsReachable(b, screenSize)) continue;
+            if (!b.Navigable || !IsReachable(b, screenSize)) continue;
             _reachable.Add(b);
             top = Math.Max(top, b.CanvasRank);
         }

@@ -1,10 +1,10 @@
 using System.Text.Json;
-using Kesto.Engine;
+using Kesto.Game.Common;
 
 namespace Kesto.Game.Data;
 
 /// <summary>
-/// Per-deployment values (ad units, the video network's game id, the remote-config address),
+/// Per-deployment values (ad units, the main network's app id, the video network's game id, the remote-config address),
 /// read from "Settings/deployment.json" under the content directory. Every value has a built-in
 /// fallback equal to the shipped file, used when the file or a field is missing or unreadable.
 /// </summary>
@@ -14,7 +14,8 @@ public sealed record DeploymentSettings(
     string AdmobInter,
     string AdmobVideo,
     string QuellGameId,
-    string RemoteConfigUrl)
+    string RemoteConfigUrl,
+    string AdmobAppId)
 {
     public const string RelativePath = "Settings/deployment.json";
 
@@ -25,48 +26,24 @@ public sealed record DeploymentSettings(
         AdmobInter: "ca-app-pub-0000000000000000/1000000003",
         AdmobVideo: "ca-app-pub-0000000000000000/1000000004",
         QuellGameId: "1000005",
-        RemoteConfigUrl: "http://localhost:8080/kesto/remote-config.json");
-
-    /// <summary>Largest settings file read (a FIFO, device or folder in its place is refused at once).</summary>
-    public const long MaxFileBytes = 1 << 20;
+        RemoteConfigUrl: "http://localhost:8080/kesto/remote-config.json",
+        AdmobAppId: "ca-app-pub-0000000000000000~1000000000");
 
     /// <summary>Reads the settings file of <paramref name="contentDirectory"/>; never throws for a bad or missing file.</summary>
     public static DeploymentSettings Load(string contentDirectory, Action<string> log)
     {
         var path = Path.Combine(contentDirectory, RelativePath);
-        byte[] bytes;
-        try
-        {
-            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Deployment settings '{path}' could not be read ({FileRefusedException.ReasonOf(e)}); using the built-in values.");
-            return BuiltIn;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log($"Deployment settings '{path}' is not a JSON object; using the built-in values.");
-                return BuiltIn;
-            }
-            var root = document.RootElement;
-            return new DeploymentSettings(
-                Field(root, "admobBanner", BuiltIn.AdmobBanner, path, log),
-                Field(root, "admobBannerIngame", BuiltIn.AdmobBannerIngame, path, log),
-                Field(root, "admobInter", BuiltIn.AdmobInter, path, log),
-                Field(root, "admobVideo", BuiltIn.AdmobVideo, path, log),
-                Field(root, "quellGameId", BuiltIn.QuellGameId, path, log),
-                Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log));
-        }
-        catch (JsonException e)
-        {
-            log($"Deployment settings '{path}' is not valid JSON ({e.Message}); using the built-in values.");
-            return BuiltIn;
-        }
+        using var document = SettingsFile.ReadObject(path, "Deployment settings", log);
+        if (document is null) return BuiltIn;
+        var root = document.RootElement;
+        return new DeploymentSettings(
+            Field(root, "admobBanner", BuiltIn.AdmobBanner, path, log),
+            Field(root, "admobBannerIngame", BuiltIn.AdmobBannerIngame, path, log),
+            Field(root, "admobInter", BuiltIn.AdmobInter, path, log),
+            Field(root, "admobVideo", BuiltIn.AdmobVideo, path, log),
+            Field(root, "quellGameId", BuiltIn.QuellGameId, path, log),
+            Field(root, "remoteConfigUrl", BuiltIn.RemoteConfigUrl, path, log),
+            Field(root, "admobAppId", BuiltIn.AdmobAppId, path, log));
     }
 
     private static string Field(JsonElement root, string name, string fallback, string path, Action<string> log)

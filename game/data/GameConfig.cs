@@ -1,7 +1,7 @@
 namespace Kesto.Game.Data;
 
 /// <summary>
-/// Built-in deployment values: the main network's ad units, the second video network's game id
+/// Built-in deployment values: the main network's ad units and app id, the second video network's game id
 /// and the remote-config address. The host reads them once from its content folder's deployment
 /// settings with <see cref="Load"/>; read before that (a tool, a test), they are the built-in values.
 /// </summary>
@@ -15,6 +15,9 @@ public static class GameConfig
     public static string ADMOB_BANNER_INGAME => Settings.AdmobBannerIngame;
     public static string ADMOB_INTER => Settings.AdmobInter;
     public static string ADMOB_VIDEO => Settings.AdmobVideo;
+
+    /// <summary>The app's id on the main ad network, given to it at start-up.</summary>
+    public static string ADMOB_APP_ID => Settings.AdmobAppId;
 
     /// <summary>Default game id of the second video-ad network.</summary>
     public static string QUELL_GAME_ID => Settings.QuellGameId;

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Ads;
 using Kesto.Game.Common;
 
 namespace Kesto.Game.Flow;
@@ -58,7 +59,10 @@ public sealed class UIManager : Behaviour
     protected override void OnFrame()
     {
         if (Showing == ResultScreen.None) return;
-        if (Input.GetButtonDown(GameButtons.Jump) || Input.GetButtonDown(GameButtons.Fire)) Loop.LoadScene(replayScene);
+        if (!Input.GetButtonDown(GameButtons.Jump) && !Input.GetButtonDown(GameButtons.Fire)) return;
+        // Playing again is a break between levels: the interstitial comes up over the new start.
+        AdController.InstanceIn(Loop).ShowInterstitial(null);
+        Loop.LoadScene(replayScene);
     }
 
     public void SetHeart(int _heart)
@@ -96,5 +100,6 @@ public sealed class UIManager : Behaviour
         Log.Info($"{title} after {Time.FrameCount} frames.");
         if (messageText is not null) messageText.Text = title + "\n" + PressKeyText;
         messagePanel?.SetActive(true);
+        GoogleAds.InstanceIn(Loop).ShowBanner();
     }
 }

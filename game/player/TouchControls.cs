@@ -136,6 +136,8 @@ public sealed class TouchControls : Behaviour
         element.AddImage(kit.Sprite(sprite));
         var button = element.AddButton();
         button.PressedColor = new Color(0.7f, 0.7f, 0.7f);
+        // Thumbs press these; the menu keys (Space, Enter, the pad's A) must never land on them.
+        button.Navigable = false;
         return button;
     }
 

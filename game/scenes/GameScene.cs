@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Ads;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
@@ -23,6 +24,9 @@ public static class GameScene
     public const float CameraY = -MapHeight / 2f;
     public const float CameraZ = -10f;
 
+    /// <summary>Real seconds into a level opened first before the services start: past the first frames, well before the level's banner.</summary>
+    public const float ServicesDelay = 0.25f;
+
     public const int FarBackgroundOrder = -200;
     public const int NearBackgroundOrder = -100;
 
@@ -35,6 +39,9 @@ public static class GameScene
         AudioManagerSetup.Place(scene, context.Content);
         GoogleAds.InstanceIn(scene.Loop);
         AdController.InstanceIn(scene.Loop);
+        // The home screen starts the services once per run; a level opened first (--level, a replay) starts
+        // them a moment after its first frames, so the first picture does not wait for them.
+        StartServicesSoon(scene.Loop);
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, CameraY, CameraZ));
         var camera = cameraObject.AddComponent<Camera>(c => c.OrthographicSize = MapHeight / 2f);
@@ -63,6 +70,15 @@ public static class GameScene
         });
 
         PlaceBackgrounds(cameraObject, context.Content);
+    }
+
+    /// <summary>Starts the run's services a moment after the first frames of the screen opened first.</summary>
+    internal static void StartServicesSoon(GameLoop loop) => ServiceHost.InstanceIn(loop).StartSequence(StartServicesAfterFirstFrame());
+
+    private static IEnumerable<Wait> StartServicesAfterFirstFrame()
+    {
+        yield return Wait.RealSeconds(ServicesDelay);
+        Context.Init();
     }
 
     /// <summary>Two picture layers riding with the camera, behind everything; the manager picks the level's pair.</summary>

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.UI;
 using Kesto.Game.UI.Demo;
 
@@ -15,10 +16,15 @@ public static class GameScenes
     /// <summary>Registers every scene of the game on <paramref name="loop"/>.</summary>
     public static void RegisterAll(GameLoop loop, SceneContext context)
     {
+        // Screens made on demand (popups, house ads) draw from the same content as the scenes.
+        var services = LoopServices.For(loop);
+        services.Content = context.Content;
+        services.DataDirectory = context.DataDirectory;
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
         loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
         var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content));
         loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));
+        loop.RegisterScene(PromotionShowcaseScene.Name, scene => PromotionShowcaseScene.Build(scene, uiKit.Value));
     }
 
     /// <summary>The first scene: the home screen once it exists, until then the level.</summary>

@@ -21,6 +21,22 @@ public sealed class UiKit
 
     public Sprite Sprite(string name) => Atlas.Get(name);
 
+    private static readonly Dictionary<string, UiKit> SharedKits = new(StringComparer.Ordinal);
+
+    /// <summary>The kit of a content folder, read once per process and shared by the screens built on demand (popups, ads).</summary>
+    public static UiKit Shared(ContentLibrary content)
+    {
+        lock (SharedKits)
+        {
+            if (!SharedKits.TryGetValue(content.Root, out var kit))
+            {
+                kit = Load(content);
+                SharedKits[content.Root] = kit;
+            }
+            return kit;
+        }
+    }
+
     /// <summary>Reads the atlas and the font from the content folder.</summary>
     public static UiKit Load(ContentLibrary content) =>
         new(content.Atlas(AtlasName), BitmapFont.Load(content.PathOf(FontFolder, FontFile)));

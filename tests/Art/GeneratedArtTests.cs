@@ -1,5 +1,6 @@
 using Kesto.ArtGen;
 using Kesto.ArtGen.Backgrounds;
+using Kesto.ArtGen.Sprites;
 using Kesto.ArtGen.Tiles;
 
 namespace Kesto.Tests.Art;
@@ -10,6 +11,8 @@ public sealed class GeneratedArtTests
     public static TheoryData<int> Themes => new(TileTheme.All.Select(t => t.Number));
 
     public static TheoryData<string> Backgrounds => new(BackgroundArt.All.Select(e => e.File));
+
+    public static TheoryData<string> PromoSamples => new(PromoSampleArt.RenderAll().Select(f => f.RelativePath));
 
     [Theory]
     [MemberData(nameof(Themes))]
@@ -37,6 +40,11 @@ public sealed class GeneratedArtTests
 
     [Fact]
     public void Background_index_matches_the_committed_file() => AssertCommitted(BackgroundArt.Index());
+
+    [Theory]
+    [MemberData(nameof(PromoSamples))]
+    public void Sample_promotion_picture_matches_the_committed_file(string path) =>
+        AssertCommitted(PromoSampleArt.RenderAll().Single(f => f.RelativePath == path));
 
     [Fact]
     public void Generating_into_a_folder_writes_every_file_the_renderer_lists()

@@ -63,7 +63,7 @@ public class GameConfigTests : IDisposable
         Assert.Equal("unit-from-file", settings.AdmobBanner);
         Assert.Equal(DeploymentSettings.BuiltIn.QuellGameId, settings.QuellGameId);
         Assert.Equal(DeploymentSettings.BuiltIn.AdmobVideo, settings.AdmobVideo);
-        Assert.Equal(5, _log.Count);
+        Assert.Equal(6, _log.Count);
         Assert.Contains(_log, line => line.Contains("quellGameId"));
     }
 

@@ -13,6 +13,7 @@ public class HostOptionsParserTests
             DataDirectory = "/tmp/d", Scene = "Demo", Level = 7, Frames = 60, ScreenshotPath = "a.png", Timing = true,
         }, o);
         Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3", "--no-touch-controls"]) is { Headless: true, Frames: 3, HideTouchControls: true });
+        Assert.True(HostOptionsParser.Parse(["--offline"]) is { Offline: true });
         Assert.Equal(new HostOptions(), HostOptionsParser.Parse([]));
     }
 
@@ -25,6 +26,7 @@ public class HostOptionsParserTests
     [InlineData("--frames needs a whole number of 1 or more, not '-5'", "--frames=-5")]
     [InlineData("--data-dir= needs a value", "--data-dir=")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--offline takes no value", "--offline=1")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "x.png")]
     [InlineData("cannot be used with --headless", "--screenshot", "x.png", "--frames", "2", "--headless")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)

@@ -32,7 +32,7 @@ public class InputMapperTests
         { "arrow left", [Keys.Left], "NavigateLeft", -1, 0 },
         { "A walks left", [Keys.A], "NavigateLeft", -1, 0 },
         { "left and right cancel", [Keys.A, Keys.D], "NavigateLeft,NavigateRight", 0, 0 },
-        { "space jumps", [Keys.Space], "Jump", 0, 0 },
+        { "space jumps and submits", [Keys.Space], "Jump,Submit", 0, 0 },
         { "W jumps and points up", [Keys.W], "Jump,NavigateUp", 0, 1 },
         { "Z jumps", [Keys.Z], "Jump", 0, 0 },
         { "shift runs", [Keys.LeftShift], "Run", 0, 0 },
@@ -42,7 +42,7 @@ public class InputMapperTests
         { "C and F fire", [Keys.C, Keys.F], "Fire", 0, 0 },
         { "enter submits", [Keys.Enter], "Submit", 0, 0 },
         { "escape goes back", [Keys.Escape], "Cancel", 0, 0 },
-        { "run to the right and jump", [Keys.Right, Keys.LeftShift, Keys.Space], "Jump,NavigateRight,Run", 1, 0 },
+        { "run to the right and jump", [Keys.Right, Keys.LeftShift, Keys.Space], "Jump,NavigateRight,Run,Submit", 1, 0 },
         { "nothing", [], "", 0, 0 },
     };
 
@@ -93,7 +93,7 @@ public class InputMapperTests
         };
         using var log = Log.Capture();
         Assert.Equal("Jump", Frame(custom, new KeyboardState(Keys.K)).Held);
-        Assert.Equal("", Frame(custom, new KeyboardState(Keys.Space)).Held);
+        Assert.Equal("Submit", Frame(custom, new KeyboardState(Keys.Space)).Held);   // no longer jumps, still answers menus
         Assert.Equal("Fire", Frame(custom, new KeyboardState(Keys.C)).Held);       // bound to nothing: Fire keeps its default keys
         Assert.Equal("Run", Frame(custom, new KeyboardState(Keys.X)).Held);        // untouched entries keep their defaults
         Assert.Equal("Run", Frame(custom, new KeyboardState(), Pad(buttons: [Buttons.RightShoulder])).Held);

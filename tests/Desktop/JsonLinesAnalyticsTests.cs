@@ -58,4 +58,22 @@ public class JsonLinesAnalyticsTests
 
         Assert.Equal($"Analytics events cannot be written to {analytics.FilePath}: is a named pipe (FIFO), not a regular file", Assert.Single(log.Errors));
     }
+
+    [Fact]
+    public void The_log_starts_a_new_file_at_its_size_cap_and_keeps_only_the_one_before()
+    {
+        using var dir = new TempDirectory();
+        var analytics = new JsonLinesAnalytics(dir.Path, maxBytes: 1000);
+
+        for (int i = 0; i < 100; i++) analytics.LogEvent("ShowFullBanner_Game", "n", i);
+
+        Assert.InRange(new FileInfo(analytics.FilePath).Length, 1, 1000);
+        Assert.InRange(new FileInfo(analytics.RotatedPath).Length, 1, 1000);
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+        // Nothing is cut: every line of both files is a whole event, the newest last.
+        var lines = File.ReadAllLines(analytics.RotatedPath).Concat(File.ReadAllLines(analytics.FilePath)).ToArray();
+        var numbers = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("params").GetProperty("n").GetInt32()).ToArray();
+        Assert.Equal(99, numbers[^1]);
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+    }
 }

@@ -12,9 +12,9 @@ internal sealed class FlowLevel
 {
     public static ContentLibrary Content => RepositoryPaths.Content;
 
-    public FlowLevel(int level, InputTimeline? input = null)
+    public FlowLevel(int level, InputTimeline? input = null, Action<GameLoop>? setup = null)
     {
-        Sim = new LevelSimulation(Content, level, input ?? new InputTimeline(), Sound);
+        Sim = new LevelSimulation(Content, level, input ?? new InputTimeline(), Sound, setup);
         // One frame so every first-frame handler (lives, backgrounds, banner) has run.
         Run(1);
     }

@@ -20,6 +20,7 @@ public static class ArtGenerator
         ("ui", UiArt.Build),
         ("objects", ObjectArt.Build),
         ("enemies", EnemyArt.Build),
+        ("ads", AdArt.Build),
     ];
 
     /// <summary>Renders everything into memory; paths are relative to the content folder.</summary>
@@ -34,6 +35,7 @@ public static class ArtGenerator
         files.Add(fontJson);
         files.AddRange(TilesetFiles.RenderAll());
         files.AddRange(BackgroundArt.RenderAll());
+        files.AddRange(PromoSampleArt.RenderAll());
         return files;
     }
 

@@ -18,12 +18,16 @@ public sealed class LevelSimulation
     /// <summary>The level's player.</summary>
     public CharacterBehavior Player => _player ?? throw new InvalidOperationException("The level has no player.");
 
-    /// <summary>Builds the "Game" scene of <paramref name="level"/> on the calling thread, on a fresh store of its own.</summary>
-    public LevelSimulation(ContentLibrary content, int level, InputTimeline input, ISoundDevice? sound = null)
+    /// <summary>
+    /// Builds the "Game" scene of <paramref name="level"/> on the calling thread; <paramref name="setup"/>
+    /// may install services on the loop before the scene is built.
+    /// </summary>
+    public LevelSimulation(ContentLibrary content, int level, InputTimeline input, ISoundDevice? sound = null, Action<GameLoop>? setup = null)
     {
         Loop = new GameSessionBuilder { Content = content, Seed = Replay.Seed, StartLevel = level, Input = input, StrictExceptions = true }.Build();
         if (sound is not null) Loop.Audio.Device = sound;
         Runner = new HeadlessRunner(Loop, Replay.FrameSeconds, input);
+        setup?.Invoke(Loop);
         Loop.LoadSceneNow(GameScene.Name);
         _player = Loop.ActiveScene.FindComponent<CharacterBehavior>();
     }

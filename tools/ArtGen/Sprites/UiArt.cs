@@ -17,6 +17,10 @@ public static class UiArt
         atlas.Add("ui/ribbon", 96, 40, 0.5f, 0.5f, (c, w, h) => Ribbon(c, w, h), [30, 8, 30, 14]);
         foreach (var state in ButtonStates)
             atlas.Add($"ui/button/{state}", 96, 48, 0.5f, 0.5f, (c, w, h) => Button(c, w, h, state), [20, 18, 20, 22]);
+        // The red twin answers "no" beside the green "yes".
+        foreach (var state in ButtonStates)
+            atlas.Add($"ui/button_red/{state}", 96, 48, 0.5f, 0.5f, (c, w, h) => Button(c, w, h, state, Palette.Red), [20, 18, 20, 22]);
+        atlas.Add("ui/focus", 64, 64, 0.5f, 0.5f, (c, w, h) => FocusFrame(c, w, h), [24, 24, 24, 24]);
         foreach (var icon in Icons.Names)
             atlas.Add($"ui/round/{icon}", 64, 64, (c, w, h) => RoundButton(c, w, icon));
         atlas.Add("ui/round/base", 64, 64, (c, w, h) => RoundBase(c, w, RoundColour("base")));
@@ -52,17 +56,19 @@ public static class UiArt
         Ink.Line(c, 18, 7, w - 18, 7, 2, Palette.White.WithAlpha(0x70));
     }
 
-    private static SKColor ButtonColour(string state) => state switch
+    private static SKColor ButtonColour(string state, SKColor face) => state switch
     {
-        "hover" => Palette.Lighter(Palette.Green, 0.2f),
-        "pressed" => Palette.Darker(Palette.Green, 0.12f),
+        "hover" => Palette.Lighter(face, 0.2f),
+        "pressed" => Palette.Darker(face, 0.12f),
         "disabled" => Palette.Grey,
-        _ => Palette.Green,
+        _ => face,
     };
 
-    private static void Button(SKCanvas c, int w, int h, string state)
+    private static void Button(SKCanvas c, int w, int h, string state) => Button(c, w, h, state, Palette.Green);
+
+    private static void Button(SKCanvas c, int w, int h, string state, SKColor face)
     {
-        var colour = ButtonColour(state);
+        var colour = ButtonColour(state, face);
         bool pressed = state == "pressed";
         float top = pressed ? 5f : 2f;
         // the darker base under the face gives the button its thickness; pressed sinks the face into it
@@ -97,6 +103,17 @@ public static class UiArt
     {
         RoundBase(c, size, RoundColour(icon));
         Icons.Draw(c, icon, size / 2f, size / 2f - 1, 30);
+    }
+
+    /// <summary>A bright rounded ring laid around the button the keys act on.</summary>
+    private static void FocusFrame(SKCanvas c, int w, int h)
+    {
+        using var glow = Ink.StrokePaint(Palette.Yellow.WithAlpha(0x70), 9f);
+        c.DrawRoundRect(new SKRect(6, 6, w - 6, h - 6), 18, 18, glow);
+        using var ring = Ink.StrokePaint(Palette.White, 4f);
+        c.DrawRoundRect(new SKRect(6, 6, w - 6, h - 6), 18, 18, ring);
+        using var rim = Ink.StrokePaint(Palette.YellowDark, 1.5f);
+        c.DrawRoundRect(new SKRect(3.5f, 3.5f, w - 3.5f, h - 3.5f), 20, 20, rim);
     }
 
     private static void BarFrame(SKCanvas c, int w, int h)

@@ -1,0 +1,86 @@
+namespace Kesto.Game.Ads;
+
+/// <summary>
+/// A run without an ad network: requests are taken and never answered, so nothing is ever
+/// loaded, no failure is reported and nothing retries.
+/// </summary>
+public sealed class UnavailableMainAds : IMainAdsSdk
+{
+    public static readonly UnavailableMainAds Instance = new();
+
+    private UnavailableMainAds() { }
+
+    public IRewardBasedVideoAd RewardBasedVideo { get; } = new NoVideo();
+
+    public void InitializeMediation() { }
+
+    public void Initialize(string appId) { }
+
+    public AdRequest BuildRequest(bool tagForChildDirectedTreatment) => new(tagForChildDirectedTreatment);
+
+    public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new NoBanner();
+
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new NoInterstitial();
+
+    // The events exist because the interfaces have them; nothing here ever raises one.
+#pragma warning disable CS0067
+    private sealed class NoBanner : IBannerView
+    {
+        public event Action? OnAdLoaded;
+        public event Action<string>? OnAdFailedToLoad;
+        public event Action? OnAdOpening;
+        public event Action? OnAdClosed;
+        public event Action? OnAdLeavingApplication;
+
+        public void LoadAd(AdRequest request) { }
+        public void Show() { }
+        public void Hide() { }
+        public void Destroy() { }
+    }
+
+    private sealed class NoInterstitial : IInterstitialAd
+    {
+        public event Action? OnAdLoaded;
+        public event Action<string>? OnAdFailedToLoad;
+        public event Action? OnAdOpening;
+        public event Action? OnAdClosed;
+        public event Action? OnAdLeavingApplication;
+
+        public void LoadAd(AdRequest request) { }
+        public bool IsLoaded() => false;
+        public void Show() { }
+        public void Destroy() { }
+    }
+
+    private sealed class NoVideo : IRewardBasedVideoAd
+    {
+        public event Action? OnAdLoaded;
+        public event Action<string>? OnAdFailedToLoad;
+        public event Action? OnAdOpening;
+        public event Action? OnAdStarted;
+        public event Action<double, string>? OnAdRewarded;
+        public event Action? OnAdClosed;
+        public event Action? OnAdLeavingApplication;
+
+        public void LoadAd(AdRequest request, string adUnitId) { }
+        public bool IsLoaded() => false;
+        public void Show() { }
+    }
+#pragma warning restore CS0067
+}
+
+/// <summary>A run without the second video network: no placement is ever ready and a show fails.</summary>
+public sealed class UnavailableVideoAds : IVideoAdNetwork
+{
+    public static readonly UnavailableVideoAds Instance = new();
+
+    private UnavailableVideoAds() { }
+
+    public bool IsInitialized => false;
+
+    public void Initialize(string gameId, bool testMode) { }
+
+    public bool IsReady(string placementId) => false;
+
+    public void Show(string placementId, Action<VideoShowResult> finished) => finished(VideoShowResult.Failed);
+}
