@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kesto.Engine;
 using Kesto.Engine.Storage;
 
 namespace Kesto.Desktop.Services;
@@ -27,18 +28,14 @@ public sealed record RemoteConfigCache(
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"it is larger than {MaxFileBytes} bytes";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
+            // Anything but a regular file of at most MaxFileBytes is refused without being opened to read.
+            var read = RegularFile.TryReadAllBytes(path, MaxFileBytes);
+            if (read is null) return null;
+            bytes = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            problem = FileRefusedException.ReasonOf(e);
             return null;
         }
         try

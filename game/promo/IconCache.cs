@@ -95,14 +95,14 @@ public static class IconCache
             byte[] bytes;
             try
             {
-                var info = new FileInfo(path);
-                if (!info.Exists) return Fail(id, $"'{path}' is not in the cache");
-                if (info.Length > MaxBytes) return Fail(id, $"'{path}' is larger than {MaxBytes} bytes");
-                bytes = File.ReadAllBytes(path);
+                // A FIFO, a device or a folder under the picture's name is refused without being opened to read.
+                var read = RegularFile.TryReadAllBytes(path, MaxBytes);
+                if (read is null) return Fail(id, $"'{path}' is not in the cache");
+                bytes = read;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail(id, $"'{path}' could not be read: {e.Message}");
+                return Fail(id, $"'{path}' could not be read: {FileRefusedException.ReasonOf(e)}");
             }
             if (bytes.Length > MaxBytes) return Fail(id, $"'{path}' is larger than {MaxBytes} bytes");
             var image = platform.ImageDecoder.Decode(bytes, MaxSide, MaxSide, out var problem);

@@ -264,10 +264,8 @@ public sealed class RemoteConfigTests : IDisposable
 
         var line = Assert.Single(log.Errors);
         Assert.Contains("kept answer", line);
-        Assert.Contains("could not be read within", line);
+        Assert.Contains("is a named pipe (FIFO), not a regular file", line);
         Assert.Equal(50, KestoDataManager.PriceBullet);
-        // Let the blocked reader go.
-        using (var writer = new FileStream(fifo, FileMode.Open, FileAccess.Write)) writer.Write(Encoding.UTF8.GetBytes("x"));
     }
 
     private static bool MakeFifo(string path)

@@ -229,7 +229,7 @@ public sealed class PromotionPanelTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_cache_file_that_never_ends_such_as_a_fifo_shows_the_placeholder_while_the_game_runs_on()
+    public void A_fifo_in_place_of_a_cached_picture_is_refused_and_shows_the_placeholder_while_the_game_runs_on()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "needs mkfifo");
         var record = Record("fifo");
@@ -240,12 +240,10 @@ public sealed class PromotionPanelTests : IDisposable
         using var log = Log.Capture();
 
         var panel = _world.Panel<PanelPromotion>();
-        long before = _world.World.Loop.Time.FrameCount;
         _world.RunUntil(() => log.Errors.Any(e => e.Contains(path)), seconds: 15);
 
-        Assert.Contains("could not be read within", Assert.Single(log.Errors, e => e.Contains(path)));
+        Assert.Contains("is a named pipe (FIFO), not a regular file", Assert.Single(log.Errors, e => e.Contains(path)));
         Assert.Same(PromotionPanels.Placeholder, panel.icon!.Texture);
-        Assert.True(_world.World.Loop.Time.FrameCount - before > 100, "the frames stopped while the file was read");
     }
 
     [Fact]
