@@ -11,7 +11,7 @@ namespace Kesto.Game.Common;
 /// <summary>
 /// Every level-wide run-time value of one game loop: how the level's main objects find each
 /// other, the level's counters, the shared run-time values, the player's store, where analytics
-/// events go and the debug drawing. A loop makes its registry on first use, so a new loop starts
+/// events go, the debug drawing and the run's services (<see cref="LoopServices"/>). A loop makes its registry on first use, so a new loop starts
 /// clean and loops side by side (tests, the playtest bot) never see each other's values. The
 /// static names the game's code reads (<see cref="GameManager._heart"/>, <see cref="LevelManager.Instance"/>,
 /// <see cref="KestoContext.canShoot"/>, <see cref="GameDelegate.onItemChange"/>, <see cref="PlayerStore.Current"/>, ...)
@@ -58,6 +58,9 @@ public sealed class LevelRegistry
 
     /// <summary>Where analytics events go; null sends them to the log (GameAnalytics).</summary>
     public IAnalyticsLogger? Analytics;
+
+    /// <summary>The platform services, popups and promotion state of this run (LoopServices).</summary>
+    public readonly LoopServices Services = new();
 
     private KeyValueStore _store = KeyValueStore.InMemory();
 

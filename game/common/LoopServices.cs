@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kesto.Engine;
 using Kesto.Game.Promo;
 using Kesto.Game.UI;
@@ -8,21 +7,23 @@ namespace Kesto.Game.Common;
 /// <summary>
 /// What the services layer keeps for one run of the game: the platform services the host
 /// installed, the game context's start-up flag and pending video reward, the popup stack and the
-/// content the popups are drawn from. One game loop is one run, so loops side by side (tests, the
+/// content the popups are drawn from. One game loop is one run: the values sit in the loop's
+/// <see cref="LevelRegistry"/> with its other run-time values, so loops side by side (tests, the
 /// playtest bot) never share any of it, and a new loop starts clean.
 /// </summary>
 public sealed class LoopServices
 {
-    private static readonly ConditionalWeakTable<GameLoop, LoopServices> Table = new();
+    internal LoopServices()
+    {
+    }
 
     /// <summary>The values of the <see cref="ActiveLoop"/>.</summary>
-    public static LoopServices Current => For(ActiveLoop.Current
-        ?? throw new InvalidOperationException("The game's services need a running game: set ActiveLoop.Current first."));
+    public static LoopServices Current => LevelRegistry.Current.Services;
 
     public static LoopServices For(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        return Table.GetValue(loop, static _ => new LoopServices());
+        return LevelRegistry.Of(loop).Services;
     }
 
     private PlatformServices? _platform;
