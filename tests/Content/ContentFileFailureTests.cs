@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using Kesto.Desktop.Hosting;
 using Kesto.Engine;
 using Kesto.Tests.EndToEnd;
 using Kesto.Tests.Storage;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Content;
 
@@ -32,8 +32,7 @@ public sealed class ContentFileFailureTests : IDisposable
                 break;
             case "fifo":
                 File.Delete(path);
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                    mkfifo.WaitForExit();
+                SpecialFiles.Fifo(path);
                 break;
             case "device":
                 File.Delete(path);

@@ -3,6 +3,7 @@ using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Tests.Content;
 using Kesto.Tests.Storage;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Desktop;
 
@@ -156,8 +157,7 @@ public class InputBindingsDamageTests
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
-                    mkfifo.WaitForExit();
+                SpecialFiles.Fifo(path);
                 break;
             case "device":
                 File.CreateSymbolicLink(path, "/dev/zero");

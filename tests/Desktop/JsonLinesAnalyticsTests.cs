@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kesto.Desktop.Services;
 using Kesto.Engine;
 using Kesto.Tests.Storage;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Desktop;
 
@@ -43,8 +44,7 @@ public class JsonLinesAnalyticsTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are only made on Linux here");
         using var dir = new TempDirectory();
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dir.File(JsonLinesAnalytics.FileName)]))
-            mkfifo.WaitForExit();
+        SpecialFiles.Fifo(dir.File(JsonLinesAnalytics.FileName));
         var analytics = new JsonLinesAnalytics(dir.Path);
         using var log = Log.Capture();
 

@@ -8,6 +8,7 @@ using Kesto.Game.Promo;
 using Kesto.Tests.Ads;
 using Kesto.Tests.Storage;
 using Kesto.Tests.Support;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Desktop;
 
@@ -255,7 +256,8 @@ public sealed class RemoteConfigTests : IDisposable
     public void A_kept_answer_that_is_a_fifo_is_given_up_on_instead_of_waited_for()
     {
         var fifo = Path.Combine(_data.Path, RemoteConfigCache.FileName);
-        Skip.IfNot(OperatingSystem.IsLinux() && MakeFifo(fifo), "needs mkfifo");
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are only made on Linux here");
+        SpecialFiles.Fifo(fifo);
         using var server = new LocalHttpServer(_ => HttpReply.Text(200, Good));
         var (world, _) = Run(server.Url(), timeoutSeconds: 1.5);
         using var log = Log.Capture();
@@ -266,18 +268,5 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Contains("kept answer", line);
         Assert.Contains("is a named pipe (FIFO), not a regular file", line);
         Assert.Equal(50, KestoDataManager.PriceBullet);
-    }
-
-    private static bool MakeFifo(string path)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { RedirectStandardError = true });
-            return p is not null && p.WaitForExit(5000) && p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
     }
 }

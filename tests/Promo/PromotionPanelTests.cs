@@ -5,6 +5,7 @@ using Kesto.Game.UI;
 using Kesto.Tests.Flow;
 using Kesto.Tests.Support;
 using static Kesto.Tests.Promo.PromoFixtures;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Promo;
 
@@ -231,12 +232,12 @@ public sealed class PromotionPanelTests : IDisposable
     [SkippableFact]
     public void A_fifo_in_place_of_a_cached_picture_is_refused_and_shows_the_placeholder_while_the_game_runs_on()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "needs mkfifo");
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are only made on Linux here");
         var record = Record("fifo");
         GetAppPromotion.ConvertDataToAppData(Feed(record));
         var path = _world.CachePath(IconFolder.AppsPromotion, "fifo");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit(5000);
+        SpecialFiles.Fifo(path);
         using var log = Log.Capture();
 
         var panel = _world.Panel<PanelPromotion>();

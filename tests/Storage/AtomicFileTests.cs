@@ -1,4 +1,5 @@
 using Kesto.Engine.Storage;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Storage;
 
@@ -26,8 +27,7 @@ public class AtomicFileTests
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are only made on Linux here");
         using var dir = new TempDirectory();
         var target = dir.File("remote-config.json");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [target + ".tmp"]))
-            mkfifo.WaitForExit();
+        SpecialFiles.Fifo(target + ".tmp");
 
         // Opening a FIFO to write waits for a reader; the write must not.
         var write = Task.Run(() => AtomicFile.Write(target, "{}"u8));

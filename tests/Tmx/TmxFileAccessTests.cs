@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using Kesto.CheckLevel;
 using Kesto.Engine;
 using Kesto.Game.Level;
 using Kesto.Tiled.Tmx;
 using Kesto.Tests.Storage;
+using Kesto.Tests.Engine;
 
 namespace Kesto.Tests.Tmx;
 
@@ -30,19 +30,12 @@ public sealed class TmxFileAccessTests : IDisposable
         if (OperatingSystem.IsLinux())
         {
             File.CreateSymbolicLink(_dir.File("content/Tilesets/zero.tsx"), "/dev/zero");
-            MakeFifo(_dir.File("content/Tilesets/fifo.tsx"));
-            MakeFifo(_dir.File("content/Maps/Level9.tmx"));
+            SpecialFiles.Fifo(_dir.File("content/Tilesets/fifo.tsx"));
+            SpecialFiles.Fifo(_dir.File("content/Maps/Level9.tmx"));
         }
     }
 
     public void Dispose() => _dir.Dispose();
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
 
     private string MapUsing(string folder, string reference)
     {
