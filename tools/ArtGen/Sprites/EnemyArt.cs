@@ -42,6 +42,8 @@ public static class EnemyArt
         atlas.AddFrames("enemies/flying_fish", 2, 32, 28, (c, w, h, f) => Fish(c, w, h, f, Palette.Blue, true));
         atlas.AddFrames("enemies/hedgehog", 2, 32, 26, 0.5f, 0f, (c, w, h, f) => Hedgehog(c, w, h, f));
         atlas.AddFrames("enemies/projectile", 2, 16, 16, (c, w, h, f) => Projectile(c, w, f));
+        // The boss's health bar; its pivot is its left end, so it shrinks towards it.
+        atlas.Add("enemies/boss_bar", 32, 6, 0f, 0.5f, (c, w, h) => Ink.RoundRect(c, new SKRect(1, 1, w - 1, h - 1), 2, Palette.Red, 1.2f));
         return atlas;
     }
 
