@@ -13,6 +13,8 @@ public class SimpleJump : Behaviour
 
     private static readonly Color SightColor = Color.Green;
 
+    private const float LandingGrace = 0.1f;
+
     protected BriskController _controller = null!;
 
     public float coolDownToJump = 2f;
@@ -47,6 +49,9 @@ public class SimpleJump : Behaviour
     {
         if (_controller.State.IsGrounded)
         {
+            // Nothing brakes the controller by itself: a hopper stops where it lands (not in the
+            // first moments after a hop, while it may still be on the ground).
+            if (_timer > LandingGrace) _controller.SetHorizontalForce(0f);
             VelAnimator.UpdateAnimatorBool(_animator, "Jump", false);
             isWaiting = !CheckNearbyPlayer();
         }
