@@ -233,8 +233,7 @@ public sealed class EnemyTemplates
     /// <summary>A big beetle with three lives, a bar over its head, and the level clear at its end.</summary>
     private void BeetleBoss(GameObject root)
     {
-        root.Transform.LocalScale = new Vector3(E.BossScale, E.BossScale, 1f);
-        Walker(root, "enemies/beetle", E.BossSpeed, avoidFalling: true, deadSprite: "enemies/beetle/flat", waitingPlayer: false);
+        Walker(root, "enemies/beetle_boss", E.BossSpeed, avoidFalling: true, deadSprite: "enemies/beetle_boss/flat", waitingPlayer: false);
         Stompable(root, E.BossHealth, isBoss: true);
         var bar = root.CreateChild(T.BossBar);
         bar.Transform.LocalPosition = E.BossBarPosition;

@@ -57,11 +57,10 @@ public static class EnemyTuning
     public const float ProjectileSpeedPerFrame = 0.12f;
     public const float ProjectileRadius = 0.2f;
 
-    public const float BossScale = 2f;
     public const float BossSpeed = 1.2f;
     public const int BossHealth = 3;
-    /// <summary>Over the boss's head, in its own (unscaled) units; the bar's pivot is its left end.</summary>
-    public static readonly Vector3 BossBarPosition = new(-0.5f, 0.15f, 0f);
+    /// <summary>Over the boss's head; the bar's pivot is its left end.</summary>
+    public static readonly Vector3 BossBarPosition = new(-0.5f, 0.8f, 0f);
 
     public const string StompStars = "StompStars";
     public const float StompStarsLife = 0.35f;

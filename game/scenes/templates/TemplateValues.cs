@@ -172,6 +172,6 @@ public static class TemplateValues
         new(Turtle, "enemies/turtle/0", new(1f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
         new(FlyingFish, "enemies/flying_fish/0", new(0.9f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
         new(Hedgehog, "enemies/hedgehog/0", new(0.9f, 0.75f), true, GameLayers.Enemies, Anchor: OnPoint),
-        new(BeetleBoss, "enemies/beetle/0", new(0.9f, 0.7f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(BeetleBoss, "enemies/beetle_boss/0", new(1.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
     ];
 }

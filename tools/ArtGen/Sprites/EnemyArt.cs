@@ -18,6 +18,9 @@ public static class EnemyArt
         var atlas = new AtlasBuilder("enemies", 512);
         atlas.AddFrames("enemies/beetle", 3, 32, 24, 0.5f, 0f, (c, w, h, f) => Beetle(c, w, h, f));
         atlas.Add("enemies/beetle/flat", 32, 12, 0.5f, 0f, (c, w, h) => BeetleFlat(c, w, h));
+        // The boss: the same beetle at twice the size (its own pictures, so its body is not a scaled one).
+        atlas.AddFrames("enemies/beetle_boss", 3, 64, 48, 0.5f, 0f, (c, w, h, f) => Twice(c, () => Beetle(c, w / 2, h / 2, f)));
+        atlas.Add("enemies/beetle_boss/flat", 64, 24, 0.5f, 0f, (c, w, h) => Twice(c, () => BeetleFlat(c, w / 2, h / 2)));
         atlas.AddFrames("enemies/snail", 2, 32, 28, 0.5f, 0f, (c, w, h, f) => Snail(c, w, h, f));
         atlas.AddFrames("enemies/snail/shell", 2, 24, 24, (c, w, h, f) => Shell(c, w / 2f, h / 2f, 10.5f, f * 45, Palette.Pink));
         atlas.AddFrames("enemies/frog", 3, 32, 32, 0.5f, 0f, (c, w, h, f) => Frog(c, w, h, f));
@@ -57,6 +60,14 @@ public static class EnemyArt
         Ink.Shine(c, 11, 8 + bob, 3.5f, 2, 0x80);
         Ink.Ellipse(c, 6, h - 10 + bob, 5.5f, 5, Palette.Darker(Palette.Purple, 0.4f));
         Ink.Eye(c, 5, h - 11 + bob, 2.2f, -0.8f, 0.1f);
+    }
+
+    private static void Twice(SKCanvas c, Action draw)
+    {
+        c.Save();
+        c.Scale(2f);
+        draw();
+        c.Restore();
     }
 
     private static void BeetleFlat(SKCanvas c, int w, int h)
