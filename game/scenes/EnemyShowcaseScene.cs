@@ -30,6 +30,16 @@ public static class EnemyShowcaseScene
         cam.OrthographicSize = 7.5f;
         cam.Background = new Color(0.45f, 0.75f, 0.95f);
 
+        // Earth below the lower row, so the picture is not all sky.
+        var earth = scene.CreateObject("Earth", new Vector3(0f, -6f, 0f));
+        earth.Transform.LocalScale = new Vector3(30f, 3f, 1f);
+        earth.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Whole(Texture.White, 1f);
+            r.Color = new Color(0.55f, 0.4f, 0.25f);
+            r.SortingOrder = -20;
+        });
+
         float[] floors = [2.5f, -3.5f];
         for (int row = 0; row < Rows.Length; row++)
         {

@@ -1,5 +1,4 @@
 using Kesto.Game.Objects;
-using Kesto.Game.Player;
 
 namespace Kesto.PlaytestBot;
 

@@ -4,7 +4,7 @@ using Kesto.Game.Player;
 
 namespace Kesto.Game.Objects;
 
-/// <summary>Lookups the enemy behaviours share: the player's transform, the animator of an object or its children.</summary>
+/// <summary>What the enemy behaviours share: finding the player and an animator, the death pose of a walker, the end of a fallen body.</summary>
 public static class EnemyParts
 {
     /// <summary>The object's own animator or, failing that, the first one among its children.</summary>

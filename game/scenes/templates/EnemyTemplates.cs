@@ -126,20 +126,18 @@ public sealed class EnemyTemplates
         return root;
     }
 
-    /// <summary>Stands where it is placed (its cycle plays on the spot).</summary>
+    /// <summary>Stands where it is placed (its cycle plays on the spot); a centred one keeps the atlas's centred pictures (it spins or bounces about its middle).</summary>
     private GameObject Still(GameObject root, string frames, bool fallsWhenDead, bool centred = false)
     {
-        {
-            var sprites = _enemies.GetFrames(frames);
-            if (!centred) sprites = Array.ConvertAll(sprites, Standing);
-            var controller = new AnimatorController()
-                .Bool("Die")
-                .State(WalkState, new AnimationClip("idle", loop: true).Sprites("", E.FrameSeconds * 2f, sprites))
-                .State(DeadState, DeadClip(sprites[0], upsideDown: fallsWhenDead))
-                .StartIn(WalkState)
-                .FromAnyState(DeadState, When.True("Die"));
-            AddAnimator(root, controller);
-        }
+        var sprites = _enemies.GetFrames(frames);
+        if (!centred) sprites = Array.ConvertAll(sprites, Standing);
+        var controller = new AnimatorController()
+            .Bool("Die")
+            .State(WalkState, new AnimationClip("idle", loop: true).Sprites("", E.FrameSeconds * 2f, sprites))
+            .State(DeadState, DeadClip(sprites[0], upsideDown: fallsWhenDead))
+            .StartIn(WalkState)
+            .FromAnyState(DeadState, When.True("Die"));
+        AddAnimator(root, controller);
         if (fallsWhenDead) root.AddComponent<FallDown>(f => f.speedFall = E.DeadFallSpeed);
         return root;
     }
