@@ -52,8 +52,8 @@ public static class EnemyShowcaseScene
                 x += Spacing;
             }
         }
-        Ledge(scene, 10.5f, floors[1], 4.5f);
-        scene.Instantiate(templates.Get(T.BeetleBoss), new Vector3(10.5f, floors[1] + 1f, 0f));
+        Ledge(scene, 11.5f, floors[1], 3.6f);
+        scene.Instantiate(templates.Get(T.BeetleBoss), new Vector3(11.5f, floors[1] + 1f, 0f));
         scene.Instantiate(templates.Get(T.Chain), new Vector3(9f, 4.5f, 0f));
     }
 

@@ -30,7 +30,7 @@ public static class ScenePictures
         [
             At((4, 4), "sky background", c => Near(c, 115, 191, 242)),
             At(World(4.8f, 3.25f), "green cactus standing on its ledge", c => c.Green > c.Red + 30 && c.Green > c.Blue),
-            At(World(10.5f, -3.75f), "green ledge of the boss", c => c.Green > c.Red + 30 && c.Green > c.Blue + 30),
+            At(World(11f, -3.75f), "green ledge of the boss", c => c.Green > c.Red + 30 && c.Green > c.Blue + 30),
             At(World(0f, -6.5f), "brown earth", c => c.Red > c.Green && c.Green > c.Blue),
         ],
         ["Demo"] =
