@@ -53,6 +53,22 @@ public class EnemyMovementTests
     }
 
     [Fact]
+    public void A_walker_turns_at_an_enemy_obstacle_of_the_map()
+    {
+        var w = new EnemyWorld();
+        w.Scene.Instantiate(EnemyWorld.Templates.Get(T.EnemyObstacle), new Vector3(14f, 1f, 0f));
+        var beetle = w.Enemy(T.Beetle, 18f);
+        beetle.GetComponent<SimpleWalk>()!.waitingPlayer = false;
+        float minX = float.MaxValue;
+        w.World.EachStep(() => minX = MathF.Min(minX, beetle.Transform.Position.X));
+
+        w.RunSeconds(6f);
+
+        Assert.True(minX > 15f, $"walked into the obstacle: {minX}");
+        Assert.True(beetle.Transform.Position.X > minX + 2f, "turned back and walked away from it");
+    }
+
+    [Fact]
     public void A_waiting_walker_stands_still_until_the_player_is_within_a_screens_width()
     {
         var w = new EnemyWorld();
