@@ -32,13 +32,13 @@ public static class BenchLevel
     public const int Width = 300;
     public const int Height = 20;
 
-    public static int Build(Scene scene)
+    public static int Build(Scene scene, int height = Height)
     {
         int count = 0;
         for (int x = 0; x < Width; x++)
         {
             bool pit = x % 37 is 20 or 21 or 22;
-            for (int y = 0; y < Height; y++)
+            for (int y = 0; y < height; y++)
             {
                 bool solid =
                     (y < 3 && !pit)                                  // floor

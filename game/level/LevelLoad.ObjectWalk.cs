@@ -282,6 +282,7 @@ public sealed partial class LevelLoad
         V.EnemyFlyingFish => (ffishPre, nameof(ffishPre)),
         V.EnemyHedgehog => (hedgehogPre, nameof(hedgehogPre)),
         V.EnemySeaFish => (fishSeaPre, nameof(fishSeaPre)),
+        V.EnemyBoss => (bossPre, nameof(bossPre)),
         _ => (null, null),
     };
 

@@ -39,7 +39,7 @@ public sealed partial class LevelLoad : Behaviour
     public ObjectTemplate? trampOlinePre;
     public ObjectTemplate? standDestroyPre;
     public ObjectTemplate? beetlePre, snailPre, frogPre, vBird, cactusPre, fishSeaPre, crabPre, octoPre, birdPre, fireballPre,
-        sawPre, chainPre, skeletonPre1, skeletonPre2, skeletonPre3, skeletonPre4, spiderPre, turtlePre, ffishPre, hedgehogPre;
+        sawPre, chainPre, skeletonPre1, skeletonPre2, skeletonPre3, skeletonPre4, spiderPre, turtlePre, ffishPre, hedgehogPre, bossPre;
     public ObjectTemplate? waterPrefab;
 
     /// <summary>Draw order of the map's tiles.</summary>

@@ -81,6 +81,8 @@ public static class MapVocabulary
     public const string EnemyFlyingFish = "ffish";
     public const string EnemyHedgehog = "hedgehog";
     public const string EnemySeaFish = "sea_fish";
+    /// <summary>The beetle boss at the end of a level: its defeat clears the level.</summary>
+    public const string EnemyBoss = "boss";
 
     // Collider layers and the object type that opts out of a collider.
     public const string PhysicsLayer = "physics";
@@ -97,7 +99,7 @@ public static class MapVocabulary
     public static readonly IReadOnlyList<string> EnemyValues =
     [
         EnemyWorm, EnemySnail, EnemyFrog, EnemyVBird, EnemyCactus, EnemyCrab, EnemyOctopus, EnemyBird, EnemySkeleton,
-        EnemyChain, EnemySaw, EnemyFireball, EnemySpider, EnemyTurtle, EnemyFlyingFish, EnemyHedgehog, EnemySeaFish,
+        EnemyChain, EnemySaw, EnemyFireball, EnemySpider, EnemyTurtle, EnemyFlyingFish, EnemyHedgehog, EnemySeaFish, EnemyBoss,
     ];
 
     /// <summary>

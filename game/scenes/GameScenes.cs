@@ -21,6 +21,7 @@ public static class GameScenes
         services.Content = context.Content;
         services.DataDirectory = context.DataDirectory;
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
+        loop.RegisterScene(EnemyShowcaseScene.Name, scene => EnemyShowcaseScene.Build(scene, context));
         loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
         var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content));
         loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));

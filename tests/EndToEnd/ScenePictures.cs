@@ -26,6 +26,13 @@ public static class ScenePictures
             At(World(0, -6.8f), "green ground", c => c.Green > c.Red + 30 && c.Green > c.Blue + 30),
             At(World(1, -3), "cream middle of the nine-slice panel", c => c.Red > 230 && c.Green > 210 && c.Blue > 160),
         ],
+        ["Enemies"] =
+        [
+            At((4, 4), "sky background", c => Near(c, 115, 191, 242)),
+            At(World(4.8f, 3.25f), "green cactus standing on its ledge", c => c.Green > c.Red + 30 && c.Green > c.Blue),
+            At(World(11f, -3.75f), "green ledge of the boss", c => c.Green > c.Red + 30 && c.Green > c.Blue + 30),
+            At(World(0f, -6.5f), "brown earth", c => c.Red > c.Green && c.Green > c.Blue),
+        ],
         ["Demo"] =
         [
             At((48, 470), "cream nine-slice panel", c => c.Red > 230 && c.Green > 210 && c.Blue > 160),

@@ -37,7 +37,6 @@ public sealed class LevelTemplateTests : IDisposable
     [Theory]
     [InlineData(T.Block)]
     [InlineData(T.Coin)]
-    [InlineData(T.Snail)]
     [InlineData(T.VerticalMovingPlatform)]
     public void Placed_objects_stand_on_their_map_cell(string name)
     {
@@ -52,6 +51,23 @@ public sealed class LevelTemplateTests : IDisposable
             Assert.Equal(offset.X, c.Offset.X, 5);
             Assert.Equal(offset.Y, c.Offset.Y, 5);
         });
+    }
+
+    [Theory]
+    [InlineData(T.Snail)]
+    [InlineData(T.Beetle)]
+    [InlineData(T.Skeleton1)]
+    public void Enemies_stand_on_the_floor_of_their_cell_centred_on_their_point_so_turning_round_keeps_them_in_place(string name)
+    {
+        var go = Make(name, new Vector3(4, -10, 0));
+
+        Assert.True(go.GetComponent<SpriteRenderer>()!.TryGetWorldBounds(out var picture));
+        Assert.Equal(-11f, picture.YMin, 5);
+        Assert.Equal(4f, picture.Center.X, 5);
+        var body = go.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(0f, body.Offset.X, 5);
+        go.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Assert.Equal(4f, body.WorldBounds.Center.X, 5);
     }
 
     [Fact]

@@ -197,6 +197,7 @@ public sealed class ObjectWalkTests : IDisposable
     [InlineData("turtle", T.Turtle)]
     [InlineData("ffish", T.FlyingFish)]
     [InlineData("sea_fish", T.SeaFish)]
+    [InlineData("boss", T.BeetleBoss)]
     public void Enemy_values_choose_their_template(string value, string template)
     {
         _level.Build(Map(Layer("enemies", ObjWith(64, 320, ("e", value)))));

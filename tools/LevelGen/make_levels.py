@@ -112,6 +112,10 @@ class Level:
     def on_ground(self, layer, c, **props):
         self.obj(layer, c, self.top[c], **props)
 
+    def enemy(self, c, kind, above=0):
+        """An enemy of the map vocabulary standing on the ground at column c, or `above` rows over it."""
+        self.obj('enemies', c, self.top[c] - above, enemy=kind)
+
     # --- output --------------------------------------------------------------------------
     def _draw_ground(self):
         for c in range(self.w):
@@ -250,6 +254,7 @@ def level1():
     lv.deco(3, 'sign_arrow')
     lv.deco(8, 'bush')
     lv.deco(14, 'rock')
+    lv.enemy(15, 'worm')
     # A first step up and down.
     lv.ground(18, 24, G - 1)
     lv.ground(24, 30, G)
@@ -257,6 +262,7 @@ def level1():
     lv.ground(33, 46, G)
     lv.deco(38, 'deco_plant')
     lv.on_ground('checkpoint', 36)
+    lv.enemy(42, 'snail')
     # A gentle hill with slopes.
     lv.slope_up(46, G)
     lv.ground(48, 54, G - 1)
@@ -266,11 +272,14 @@ def level1():
     lv.ground(64, 68, G - 1)
     lv.slope_down(68, G)
     lv.ground(70, 78, G)
+    lv.enemy(58, 'worm')
+    lv.enemy(74, 'cactus')
     # Ledges over a wider pit.
     lv.ground(82, 96, G)
     lv.ledge(79, 81, G - 3)
     lv.on_ground('checkpoint', 86)
     lv.deco(90, 'bush')
+    lv.enemy(92, 'frog')
     # Stairs of blocks to a ledge and down again.
     lv.blocks(96, 98, G - 1)
     lv.ground(96, 110, G)
@@ -278,6 +287,8 @@ def level1():
     lv.blocks(100, 102, G - 3)
     lv.ground(113, 150, G)
     lv.deco(116, 'deco_tuft')
+    lv.enemy(106, 'crab')
+    lv.enemy(118, 'hedgehog')
     finish(lv, 124)
     return lv
 
@@ -290,6 +301,7 @@ def level2():
     lv.on_ground('player', 3)
     lv.deco(4, 'bush')
     lv.deco(10, 'deco_plant')
+    lv.enemy(14, 'worm')
     # Horizontal platform across a wide pit: it shuttles four units right and back.
     lv.at_point('platform_horizontal', 22, G - 1)
     lv.ground(32, 44, G)
@@ -300,6 +312,7 @@ def level2():
     lv.spikes(46, 48)
     lv.spikes(51, 53)
     lv.spikes(56, 59)
+    lv.enemy(50, 'bird', above=4)
     # A vertical platform lifts the player to a high ledge over a pit of spikes.
     lv.ground(62, 66, G)
     lv.at_point('platform_vertical', 67, G - 1)
@@ -308,11 +321,13 @@ def level2():
     lv.ledge(72, 80, 6)
     lv.ground(76, 96, G)
     lv.on_ground('checkpoint', 84)
+    lv.enemy(80, 'spider')
     # Ledge hop with spikes below.
     lv.spikes(88, 96)
     lv.ledge(88, 91, G - 3)
     lv.ledge(93, 96, G - 3)
     lv.ground(96, 112, G)
+    lv.enemy(104, 'turtle')
     # Zigzag platform over a pit.
     lv.at_point('platform_zigzag', 113, G - 2)
     lv.ground(121, 190, G)
@@ -320,6 +335,9 @@ def level2():
     lv.on_ground('checkpoint', 128)
     lv.spikes(132, 134)
     lv.spikes(137, 139)
+    lv.enemy(135, 'fireball', above=1)
+    lv.enemy(142, 'vbird', above=3)
+    lv.enemy(146, 'hedgehog')
     finish(lv, 150)
     return lv
 
@@ -341,19 +359,27 @@ def level3():
     lv.obj('hidden_bonus_level', 36, G - 4, point='spawn')
     lv.on_ground('checkpoint', 40)
     lv.spikes(45, 47)
+    lv.enemy(38, 'worm')
     lv.slope_up(50, G)
     lv.ground(52, 58, G - 1)
     lv.slope_down(58, G)
     lv.ground(60, 64, G)
     lv.ground(68, 80, G - 2)
+    lv.enemy(56, 'skeleton')
+    lv.at_point('enemies', 74, G - 7, enemy='chain')
     lv.ground(84, 110, G)
     lv.on_ground('checkpoint', 86)
+    lv.enemy(89, 'octopus')
+    lv.at_point('enemies', 97, G, enemy='saw')
+    lv.enemy(103, 'worm')
     lv.pipe(92, 2)
     lv.pipe(100, 3)
     lv.spikes(105, 107)
     lv.ground(113, 160, G)
     lv.deco(118, 'bush')
-    finish(lv, 130)
+    # The beetle boss guards the end of the level: a wall closes its arena, and its defeat clears the level.
+    lv.enemy(128, 'boss')
+    lv.wall(134, 0, G)
     # The bonus room, well right of the castle: walls, a floor, ledges and the way out.
     room = 180
     lv.ground(room - 4, room + 24, G)

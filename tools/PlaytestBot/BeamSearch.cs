@@ -83,7 +83,7 @@ public sealed class BeamSearch
             if (sim.Cleared || sim.Lost) break;
         }
         // Progress, with a little credit for standing on something (a safer place to go on from).
-        float score = sim.PlayerX + (sim.Grounded ? 0.5f : 0f);
+        float score = sim.PlayerX + (sim.Grounded ? 0.5f : 0f) + EnemyScore.Of(sim);
         return new Outcome(plan, sim.Cleared, sim.Lost, sim.Frame, sim.PlayerX, sim.PlayerY, score);
     }
 

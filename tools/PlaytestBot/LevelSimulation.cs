@@ -1,6 +1,7 @@
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Flow;
+using Kesto.Game.Objects;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes;
 
@@ -30,7 +31,12 @@ public sealed class LevelSimulation
         setup?.Invoke(Loop);
         Loop.LoadSceneNow(GameScene.Name);
         _player = Loop.ActiveScene.FindComponent<CharacterBehavior>();
+        foreach (var root in Loop.ActiveScene.RootObjects)
+            if (root.GetComponent<Health>() is { isBoss: true } boss) Boss = boss;
     }
+
+    /// <summary>The level's boss, when it has one.</summary>
+    public Health? Boss { get; }
 
     public GameLoop Loop { get; }
 
@@ -40,8 +46,8 @@ public sealed class LevelSimulation
 
     public double Seconds => Frame * Replay.FrameSeconds;
 
-    /// <summary>The player went through the castle gate (which takes it out of the level).</summary>
-    public bool Cleared => _player is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false } && Frame > 0;
+    /// <summary>The player went through the castle gate (which takes it out of the level), or the level-clear screen shows (a boss's defeat).</summary>
+    public bool Cleared => Frame > 0 && (_player is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false } || Level.UIManager?.Showing == ResultScreen.LevelClear);
 
     /// <summary>The level's one life is gone (or the player is dying).</summary>
     public bool Lost => Frame > 0 && (Level.Heart < 1 || (_player?.BehaviorState.IsDead ?? true) || Level.UIManager?.Showing == ResultScreen.GameOver);

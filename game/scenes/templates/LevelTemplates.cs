@@ -19,10 +19,12 @@ public sealed class LevelTemplates
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, TemplateAnchor), Sprite> _sprites = new();
     private readonly SpriteAtlas _objects;
+    private readonly EnemyTemplates _enemies;
 
     public LevelTemplates(SpriteAtlas objects, SpriteAtlas enemies)
     {
         _objects = objects;
+        _enemies = new EnemyTemplates(enemies, objects);
         foreach (var body in T.Objects) Add(body, objects);
         foreach (var body in T.Enemies) Add(body, enemies);
     }
@@ -70,6 +72,7 @@ public sealed class LevelTemplates
         builder.turtlePre = Get(T.Turtle);
         builder.ffishPre = Get(T.FlyingFish);
         builder.hedgehogPre = Get(T.Hedgehog);
+        builder.bossPre = Get(T.BeetleBoss);
         builder.waterPrefab = Get(T.Water);
     }
 
@@ -122,7 +125,7 @@ public sealed class LevelTemplates
         T.ZigzagMovingPlatform => PlatformType(MovingPlatform.Type.zigzag),
         T.Finish => AddFinishParts(),
         T.CheckPoint => static root => root.AddComponent<CheckPoint>(),
-        _ => static _ => { },
+        _ => _enemies.ExtrasOf(name) ?? (static _ => { }),
     };
 
     private static Action<GameObject> PlatformType(MovingPlatform.Type type) =>
@@ -182,9 +185,12 @@ public sealed class LevelTemplates
         var source = atlas.Get(name);
         // Standing on the cell: the picture's bottom-centre at (0.5, -1), the middle of the cell's floor.
         var size = source.WorldSize;
-        var pivot = anchor == TemplateAnchor.Centred
-            ? new Vector2(0.5f)
-            : new Vector2(0.5f - 0.5f / size.X, 1f / size.Y);
+        var pivot = anchor switch
+        {
+            TemplateAnchor.Centred => new Vector2(0.5f),
+            TemplateAnchor.StandsOnPoint => new Vector2(0.5f, 1f / size.Y),
+            _ => new Vector2(0.5f - 0.5f / size.X, 1f / size.Y),
+        };
         var sprite = new Sprite(source.Name, source.Texture, source.Source, pivot, source.PixelsPerUnit, source.Border);
         _sprites[(name, anchor)] = sprite;
         return sprite;

@@ -16,6 +16,12 @@ public enum TemplateAnchor
 
     /// <summary>Picture and body centred on the object's position (the water, which is scaled about its centre).</summary>
     Centred,
+
+    /// <summary>
+    /// The picture stands on the floor of the cell below the point, centred on the point itself:
+    /// enemies turn round by mirroring, and a body centred on its own x stays where it is.
+    /// </summary>
+    StandsOnPoint,
 }
 
 /// <summary>
@@ -75,6 +81,19 @@ public static class TemplateValues
     public const string Turtle = "Turtle";
     public const string FlyingFish = "FlyingFish";
     public const string Hedgehog = "Hedgehog";
+    public const string BeetleBoss = "BeetleBoss";
+    public const string EnemyProjectile = "EnemyProjectile";
+
+    // Parts and pictures of the enemies.
+    public const string ThrowPoint = "ThrowPoint";
+    public const string BossBar = "HealthBar";
+    public const string BossBarSprite = "enemies/boss_bar";
+    public const string ProjectileSprite = "enemies/projectile";
+    public const string StompStarSprite = "objects/star";
+    public const string KillPuffSprite = "objects/effect/dust";
+    public const string ChainLinkSprite = "enemies/chain/link";
+    public const string ChainBall = "Ball";
+    public const string ChainBallSprite = "enemies/chain/ball";
 
     // Parts of the finish template.
     public const string FinishFlag = "Flag";
@@ -128,27 +147,31 @@ public static class TemplateValues
     ];
 
     /// <summary>Enemies and hazards of the enemies atlas; their bodies are the contact triggers.</summary>
+    private const TemplateAnchor OnPoint = TemplateAnchor.StandsOnPoint;
+    private const TemplateAnchor Centre = TemplateAnchor.Centred;
+
     public static readonly TemplateBody[] Enemies =
     [
-        new(Beetle, "enemies/beetle/0", new(0.9f, 0.7f), true, GameLayers.Enemies),
-        new(Snail, "enemies/snail/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
-        new(Frog, "enemies/frog/0", new(0.9f, 0.9f), true, GameLayers.Enemies),
-        new(VBird, "enemies/vbird/0", new(0.9f, 0.9f), true, GameLayers.Enemies),
-        new(Cactus, "enemies/cactus/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
-        new(SeaFish, "enemies/fish_sea/0", new(0.9f, 0.7f), true, GameLayers.Enemies),
-        new(Crab, "enemies/crab/0", new(1.1f, 0.8f), true, GameLayers.Enemies),
-        new(Octopus, "enemies/octopus/0", new(0.9f, 1f), true, GameLayers.Enemies),
-        new(Bird, "enemies/bird/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
-        new(Fireball, "enemies/fireball/0", new(0.7f, 0.7f), true, GameLayers.Enemies),
-        new(Saw, "enemies/saw/0", new(1.4f, 1.4f), true, GameLayers.Enemies),
-        new(Chain, "enemies/chain/ball", new(1.2f, 1.2f), true, GameLayers.Enemies),
-        new(Skeleton1, "enemies/skeleton_1/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
-        new(Skeleton2, "enemies/skeleton_2/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
-        new(Skeleton3, "enemies/skeleton_3/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
-        new(Skeleton4, "enemies/skeleton_4/0", new(0.8f, 1.4f), true, GameLayers.Enemies),
-        new(Spider, "enemies/spider/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
-        new(Turtle, "enemies/turtle/0", new(1f, 0.8f), true, GameLayers.Enemies),
-        new(FlyingFish, "enemies/flying_fish/0", new(0.9f, 0.8f), true, GameLayers.Enemies),
-        new(Hedgehog, "enemies/hedgehog/0", new(0.9f, 0.75f), true, GameLayers.Enemies),
+        new(Beetle, "enemies/beetle/0", new(0.9f, 0.7f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Snail, "enemies/snail/0", new(0.9f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Frog, "enemies/frog/0", new(0.9f, 0.9f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(VBird, "enemies/vbird/0", new(0.9f, 0.9f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Cactus, "enemies/cactus/0", new(0.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(SeaFish, "enemies/fish_sea/0", new(0.9f, 0.7f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Crab, "enemies/crab/0", new(1.1f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Octopus, "enemies/octopus/0", new(0.9f, 1f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Bird, "enemies/bird/0", new(0.9f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Fireball, "enemies/fireball/0", new(0.7f, 0.7f), true, GameLayers.Enemies, Anchor: Centre),
+        new(Saw, "enemies/saw/0", new(1.4f, 1.4f), true, GameLayers.Enemies, Anchor: Centre),
+        new(Chain, ChainLinkSprite, new(0.3f, 0.3f), true, PhysicsLayers.Default, Anchor: Centre),
+        new(Skeleton1, "enemies/skeleton_1/0", new(0.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Skeleton2, "enemies/skeleton_2/0", new(0.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Skeleton3, "enemies/skeleton_3/0", new(0.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Skeleton4, "enemies/skeleton_4/0", new(0.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Spider, "enemies/spider/0", new(0.9f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Turtle, "enemies/turtle/0", new(1f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(FlyingFish, "enemies/flying_fish/0", new(0.9f, 0.8f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(Hedgehog, "enemies/hedgehog/0", new(0.9f, 0.75f), true, GameLayers.Enemies, Anchor: OnPoint),
+        new(BeetleBoss, "enemies/beetle_boss/0", new(1.8f, 1.4f), true, GameLayers.Enemies, Anchor: OnPoint),
     ];
 }

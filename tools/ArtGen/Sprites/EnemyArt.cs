@@ -6,7 +6,8 @@ namespace Kesto.ArtGen.Sprites;
 
 /// <summary>
 /// The "enemies" atlas. Every enemy faces left (towards a player coming from the start of the level);
-/// the game flips it with a negative x scale. Walking and flying ones have 2–3 frames "name/0", "name/1", ...
+/// the game flips it with a negative x scale. Walking and flying ones have four frames "name/0" … "name/3"
+/// (the frog three: sitting, crouching, in the air).
 /// </summary>
 public static class EnemyArt
 {
@@ -16,17 +17,20 @@ public static class EnemyArt
     public static AtlasBuilder Build()
     {
         var atlas = new AtlasBuilder("enemies", 512);
-        atlas.AddFrames("enemies/beetle", 3, 32, 24, 0.5f, 0f, (c, w, h, f) => Beetle(c, w, h, f));
+        atlas.AddFrames("enemies/beetle", 4, 32, 24, 0.5f, 0f, (c, w, h, f) => Cycle(c, f, pose => Beetle(c, w, h, pose)));
         atlas.Add("enemies/beetle/flat", 32, 12, 0.5f, 0f, (c, w, h) => BeetleFlat(c, w, h));
-        atlas.AddFrames("enemies/snail", 2, 32, 28, 0.5f, 0f, (c, w, h, f) => Snail(c, w, h, f));
+        // The boss: the same beetle at twice the size (its own pictures, so its body is not a scaled one).
+        atlas.AddFrames("enemies/beetle_boss", 4, 64, 48, 0.5f, 0f, (c, w, h, f) => Twice(c, () => Cycle(c, f, pose => Beetle(c, w / 2, h / 2, pose))));
+        atlas.Add("enemies/beetle_boss/flat", 64, 24, 0.5f, 0f, (c, w, h) => Twice(c, () => BeetleFlat(c, w / 2, h / 2)));
+        atlas.AddFrames("enemies/snail", 4, 32, 28, 0.5f, 0f, (c, w, h, f) => Cycle(c, f, pose => Snail(c, w, h, pose)));
         atlas.AddFrames("enemies/snail/shell", 2, 24, 24, (c, w, h, f) => Shell(c, w / 2f, h / 2f, 10.5f, f * 45, Palette.Pink));
         atlas.AddFrames("enemies/frog", 3, 32, 32, 0.5f, 0f, (c, w, h, f) => Frog(c, w, h, f));
-        atlas.AddFrames("enemies/vbird", 2, 32, 32, (c, w, h, f) => Bird(c, w, h, f, Palette.Purple, true));
+        atlas.AddFrames("enemies/vbird", 4, 32, 32, (c, w, h, f) => Cycle(c, f, pose => Bird(c, w, h, pose, Palette.Purple, true)));
         atlas.AddFrames("enemies/cactus", 2, 32, 48, 0.5f, 0f, (c, w, h, f) => Cactus(c, w, h, f));
-        atlas.AddFrames("enemies/fish_sea", 2, 32, 24, (c, w, h, f) => Fish(c, w, h, f, Palette.Orange, false));
-        atlas.AddFrames("enemies/crab", 2, 40, 28, 0.5f, 0f, (c, w, h, f) => Crab(c, w, h, f));
-        atlas.AddFrames("enemies/octopus", 2, 32, 36, (c, w, h, f) => Octopus(c, w, h, f));
-        atlas.AddFrames("enemies/bird", 2, 32, 28, (c, w, h, f) => Bird(c, w, h, f, Palette.Red, false));
+        atlas.AddFrames("enemies/fish_sea", 4, 32, 24, (c, w, h, f) => Cycle(c, f, pose => Fish(c, w, h, pose, Palette.Orange, false)));
+        atlas.AddFrames("enemies/crab", 4, 40, 28, 0.5f, 0f, (c, w, h, f) => Cycle(c, f, pose => Crab(c, w, h, pose)));
+        atlas.AddFrames("enemies/octopus", 4, 32, 36, (c, w, h, f) => Cycle(c, f, pose => Octopus(c, w, h, pose)));
+        atlas.AddFrames("enemies/bird", 4, 32, 28, (c, w, h, f) => Cycle(c, f, pose => Bird(c, w, h, pose, Palette.Red, false)));
         atlas.AddFrames("enemies/fireball", 2, 24, 24, (c, w, h, f) => FireOrb.Draw(c, w / 2f, h / 2f, w / 2f - 1.5f, f * 2 + 1, Palette.Red, Palette.Orange));
         atlas.AddFrames("enemies/saw", 2, 48, 48, (c, w, h, f) => Saw(c, w, f));
         atlas.Add("enemies/chain/ball", 40, 40, (c, w, h) => SpikeBall(c, w));
@@ -36,12 +40,14 @@ public static class EnemyArt
             var tint = SkeletonTints[i];
             atlas.AddFrames($"enemies/skeleton_{i + 1}", 2, 32, 48, 0.5f, 0f, (c, w, h, f) => Skeleton(c, w, h, f, tint));
         }
-        atlas.AddFrames("enemies/spider", 2, 32, 28, (c, w, h, f) => Spider(c, w, h, f));
+        atlas.AddFrames("enemies/spider", 4, 32, 28, (c, w, h, f) => Cycle(c, f, pose => Spider(c, w, h, pose)));
         atlas.Add("enemies/spider/thread", 4, 32, 0.5f, 0f, (c, w, h) => Ink.Line(c, 2, 0, 2, h, 1.2f, Palette.White.WithAlpha(0xC0)));
-        atlas.AddFrames("enemies/turtle", 2, 36, 28, 0.5f, 0f, (c, w, h, f) => Turtle(c, w, h, f));
-        atlas.AddFrames("enemies/flying_fish", 2, 32, 28, (c, w, h, f) => Fish(c, w, h, f, Palette.Blue, true));
-        atlas.AddFrames("enemies/hedgehog", 2, 32, 26, 0.5f, 0f, (c, w, h, f) => Hedgehog(c, w, h, f));
+        atlas.AddFrames("enemies/turtle", 4, 36, 28, 0.5f, 0f, (c, w, h, f) => Cycle(c, f, pose => Turtle(c, w, h, pose)));
+        atlas.AddFrames("enemies/flying_fish", 4, 32, 28, (c, w, h, f) => Cycle(c, f, pose => Fish(c, w, h, pose, Palette.Blue, true)));
+        atlas.AddFrames("enemies/hedgehog", 4, 32, 26, 0.5f, 0f, (c, w, h, f) => Cycle(c, f, pose => Hedgehog(c, w, h, pose)));
         atlas.AddFrames("enemies/projectile", 2, 16, 16, (c, w, h, f) => Projectile(c, w, f));
+        // The boss's health bar; its pivot is its left end, so it shrinks towards it.
+        atlas.Add("enemies/boss_bar", 32, 6, 0f, 0.5f, (c, w, h) => Ink.RoundRect(c, new SKRect(1, 1, w - 1, h - 1), 2, Palette.Red, 1.2f));
         return atlas;
     }
 
@@ -55,6 +61,26 @@ public static class EnemyArt
         Ink.Shine(c, 11, 8 + bob, 3.5f, 2, 0x80);
         Ink.Ellipse(c, 6, h - 10 + bob, 5.5f, 5, Palette.Darker(Palette.Purple, 0.4f));
         Ink.Eye(c, 5, h - 11 + bob, 2.2f, -0.8f, 0.1f);
+    }
+
+    /// <summary>
+    /// A four-frame cycle from two poses: each pose, then the same pose a pixel higher (the
+    /// step between two footfalls, or the rise of a wing beat).
+    /// </summary>
+    private static void Cycle(SKCanvas c, int frame, Action<int> drawPose)
+    {
+        c.Save();
+        if (frame % 2 == 1) c.Translate(0f, -1f);
+        drawPose(frame / 2);
+        c.Restore();
+    }
+
+    private static void Twice(SKCanvas c, Action draw)
+    {
+        c.Save();
+        c.Scale(2f);
+        draw();
+        c.Restore();
     }
 
     private static void BeetleFlat(SKCanvas c, int w, int h)
