@@ -102,10 +102,11 @@ public sealed class Block : Behaviour
         var character = other.Bounds.Center;
         if (MathF.Abs(centre.X - character.X) > delta) return;
         if (numberOfHitsLeft == 0) return;
-        if (character.Y < centre.Y) HitFromBelow(Home);
+        if (character.Y < centre.Y) HitFromBelow(HomeCentre);
         if (numberOfHitsLeft == 0 && currentBlockType == BLOCK_TYPE.BONUS_BLOCK) VelAnimator.UpdateAnimatorBool(_animator, "Off", true);
     }
 
+    /// <summary>The hit sequence; <paramref name="home"/> is the middle of the block at rest.</summary>
     private void HitFromBelow(Vector3 home)
     {
         if (currentItemGenerateType == ITEM_GENERATE_TYPE.NONE)
@@ -115,7 +116,7 @@ public sealed class Block : Behaviour
                 Bounce();
                 return;
             }
-            // The check for an enemy standing on the block joins here, with the enemies' damage rules.
+            // The check for an enemy standing on the block (CheckEnemyUp) joins here, before the bounce or the shatter.
             if (GameManager._isMushroom)
             {
                 AudioManager.Existing?.PlayCharacterDestroyBlock();
@@ -137,6 +138,7 @@ public sealed class Block : Behaviour
         numberOfHitsLeft--;
         GetSpawnItem();
         if (SpawnedObject is null) return;
+        // Items are centred on their position, so they start in the middle of the block.
         var item = Scene.Instantiate(SpawnedObject, home, 0f);
         Bounce();
         var itemCollider = item.GetComponent<Collider2D>();
@@ -226,6 +228,17 @@ public sealed class Block : Behaviour
         if (_renderer is not null) _renderer.Enabled = false;
         yield return Wait.Seconds(0.15f);
         Destroy(GameObject);
+    }
+
+    /// <summary>The middle of the block at rest, where items start and effects are placed from.</summary>
+    private Vector3 HomeCentre
+    {
+        get
+        {
+            var home = Home;
+            var offset = Body is { } b ? b.Offset : Vector2.Zero;
+            return new Vector3(home.X + offset.X, home.Y + offset.Y, home.Z);
+        }
     }
 
     private Vector3 Home

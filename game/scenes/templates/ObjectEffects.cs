@@ -36,7 +36,8 @@ public static class ObjectEffects
         {
             var (start, velocity, spin) = Shards[i];
             var piece = root.CreateChild("Shard");
-            piece.Transform.LocalPosition = new Vector3(start, 0f);
+            // The block places its effect above itself; the pieces start back down on the block.
+            piece.Transform.LocalPosition = new Vector3(start.X, start.Y - Block.ShatterEffectHeight, 0f);
             piece.AddComponent<SpriteRenderer>(r => r.Sprite = shard);
             piece.AddComponent<FlyingShard>(f =>
             {
