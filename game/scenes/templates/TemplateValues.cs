@@ -122,8 +122,10 @@ public static class TemplateValues
 
     private static readonly Vector2 Tile = Vector2.One;
     private static readonly Vector2 ItemTrigger = new(0.8f, 0.8f);
-    // Reaches a little past the block so a character pressed against it overlaps the trigger.
-    private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.1f);
+    // Reaches past the block above and below by more than the controllers' skin, so a character
+    // standing on it or pushing up into it overlaps the trigger; narrower than the block, so a
+    // character beside it does not.
+    private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.2f);
     private static readonly Vector2 Platform = new(3f, 1f);
     private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.2f);
 
