@@ -28,6 +28,7 @@ public sealed class Mushroom : PowerUpItem
     private Vector2 _direction;
     private Animator? _animator;
     private BoxCollider2D? _box;
+    private bool _emerged;
 
     public Vector2 Direction => _direction;
 
@@ -41,6 +42,13 @@ public sealed class Mushroom : PowerUpItem
 
     protected override void OnFrame()
     {
+        if (!_emerged)
+        {
+            bool holding = StillInsideABlock();
+            if (_controller is not null) _controller.Enabled = !holding;
+            if (holding) return;
+            _emerged = true;
+        }
         _controller?.SetHorizontalForce(_direction.X * Speed);
         CheckForWalls();
         if (AvoidFalling) CheckForHoles();
@@ -70,6 +78,19 @@ public sealed class Mushroom : PowerUpItem
         var hit = VelDebug.RayCast(Physics, origin, -Vector2.UnitY, HoleDetectionRaycastLength,
             LayerMask.FromLayer(GameLayers.Platforms), Color.Yellow, false);
         if (!hit) ChangeDirection();
+    }
+
+    /// <summary>
+    /// Rising out of a block (its body still off), or overlapping the block that is still bouncing:
+    /// the controller would throw it out of the block at speed, so it holds still until it is clear.
+    /// </summary>
+    private bool StillInsideABlock()
+    {
+        if (_box is null) return false;
+        if (!_box.Enabled) return true;
+        var bounds = _box.Bounds;
+        // A little smaller than the body, so resting on a block does not count as being inside it.
+        return Physics.OverlapBox(bounds.Center, bounds.Size * 0.9f, 0f, LayerMask.FromLayer(GameLayers.Platforms)) is not null;
     }
 
     public void ChangeDirection()

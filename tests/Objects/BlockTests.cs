@@ -140,7 +140,7 @@ public sealed class BlockTests
     }
 
     [Fact]
-    public void A_released_mushroom_cannot_be_taken_until_it_is_out_of_the_block_then_walks_off_it()
+    public void A_released_mushroom_cannot_be_taken_until_it_is_out_of_the_block_then_walks_calmly_off_it()
     {
         var w = new BlockWorld(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.MUSHROOM);
         w.HitFromBelow();
@@ -151,8 +151,15 @@ public sealed class BlockTests
         Assert.True(mushroom.GetComponent<BoxCollider2D>()!.Enabled);
         Assert.InRange(mushroom.Transform.Position.Y, 4.4f, 4.6f);
 
-        // It walks right off the block and down to the floor.
-        w.World.RunSeconds(2f);
+        // It waits on top while the block bounces back under it (not thrown up by it), then
+        // walks right off the block and down to the floor.
+        float highest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            w.World.Run(1);
+            highest = MathF.Max(highest, mushroom.Transform.Position.Y);
+        }
+        Assert.InRange(highest, 4.4f, 4.6f);
         Assert.True(mushroom.Transform.Position.X > 1f);
         Assert.InRange(mushroom.Transform.Position.Y, 0.3f, 0.6f);
     }
