@@ -273,12 +273,13 @@ def level1():
     lv.deco(3, 'sign_arrow')
     lv.deco(8, 'bush')
     lv.deco(14, 'rock')
-    # The first blocks: bricks, a coin block and a mushroom block, four rows above the ground.
-    lv.brick(8, G - 4)
-    lv.bonus(9, G - 4, 'coin')
-    lv.brick(10, G - 4)
-    lv.bonus(11, G - 4, 'mush')
-    lv.brick(12, G - 4)
+    # The first blocks: bricks, a coin block and a mushroom block, low enough to walk under and
+    # to jump onto for what comes out on top.
+    lv.brick(8, G - 3)
+    lv.bonus(9, G - 3, 'coin')
+    lv.brick(10, G - 3)
+    lv.bonus(11, G - 3, 'mush')
+    lv.brick(12, G - 3)
     lv.coins(15, 18)
     # A first step up and down.
     lv.ground(18, 24, G - 1)
@@ -301,7 +302,7 @@ def level1():
     lv.ground(64, 68, G - 1)
     lv.slope_down(68, G)
     lv.ground(70, 78, G)
-    lv.bonus(73, G - 4, 'star')
+    lv.bonus(73, G - 3, 'star')
     lv.coins(71, 77)
     # Ledges over a wider pit.
     lv.ground(82, 96, G)
