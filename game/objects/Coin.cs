@@ -15,7 +15,12 @@ public sealed class Coin : Behaviour
         if (other.GameObject.GetComponent<CharacterBehavior>() is null) return;
         CoinPurse.AddCoin();
         AudioManager.Existing?.PlayCharacterHitCoin();
-        if (pickUpEffect is not null) Scene.Instantiate(pickUpEffect, Transform.Position);
+        // Level coins stand on their cell from its corner; the pop-up starts where the coin is seen.
+        if (pickUpEffect is not null)
+        {
+            var at = GetComponent<Collider2D>() is { } body ? body.Bounds.Center : new System.Numerics.Vector2(Transform.Position.X, Transform.Position.Y);
+            Scene.Instantiate(pickUpEffect, new System.Numerics.Vector3(at, Transform.Position.Z));
+        }
         GameObject.SetActive(false);
     }
 }

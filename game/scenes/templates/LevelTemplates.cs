@@ -119,8 +119,8 @@ public sealed class LevelTemplates
     private Action<GameObject> ExtrasOf(string name) => name switch
     {
         T.Block => AddBlockData(),
-        T.Coin => AddCoin(),
-        T.PoppedCoin => AddPoppedCoin(),
+        T.Coin => AddCoin(TemplateAnchor.StandsOnCell, static (root, popUp) => root.AddComponent<Coin>(c => c.pickUpEffect = popUp)),
+        T.PoppedCoin => AddCoin(TemplateAnchor.Centred, static (root, popUp) => root.AddComponent<PoppedCoin>(c => c.popUp = popUp)),
         T.Star => static root => root.AddComponent<Star>(),
         T.Flower => static root => root.AddComponent<Flower>(),
         T.Mushroom => AddMushroom,
@@ -173,25 +173,18 @@ public sealed class LevelTemplates
             .Transition("Shine", "Off", When.True("Off"));
     }
 
-    private Action<GameObject> AddCoin()
+    /// <summary>
+    /// A spinning coin that leaves the "+1" pop-up: the level's coin (standing on its cell, taken by
+    /// touch) or the one a block bumps out (centred, counted by the block).
+    /// </summary>
+    private Action<GameObject> AddCoin(TemplateAnchor anchor, Action<GameObject, ObjectTemplate> addBehaviour)
     {
-        var spin = CoinSpin(TemplateAnchor.StandsOnCell);
+        var spin = CoinSpin(anchor);
         var popUp = Get(T.CoinPopUp);
         return root =>
         {
             root.AddComponent<Animator>(a => a.Controller = spin);
-            root.AddComponent<Coin>(c => c.pickUpEffect = popUp);
-        };
-    }
-
-    private Action<GameObject> AddPoppedCoin()
-    {
-        var spin = CoinSpin(TemplateAnchor.Centred);
-        var popUp = Get(T.CoinPopUp);
-        return root =>
-        {
-            root.AddComponent<Animator>(a => a.Controller = spin);
-            root.AddComponent<PoppedCoin>(c => c.popUp = popUp);
+            addBehaviour(root, popUp);
         };
     }
 
