@@ -68,6 +68,7 @@ public sealed class Block : Behaviour
     private Vector3 _home;
     private bool _homeKnown;
     private bool _bouncing;
+    private bool _shattered;
 
     /// <summary>The block's solid box (not its hit trigger): its height is how far a released power-up rises.</summary>
     public BoxCollider2D? Body => _body ??= FindBody();
@@ -116,9 +117,13 @@ public sealed class Block : Behaviour
                 Bounce();
                 return;
             }
-            // The check for an enemy standing on the block (CheckEnemyUp) joins here, before the bounce or the shatter.
+            // CheckEnemyUp(); the enemy standing on the block is killed here, before the bounce or the
+            // shatter; it comes with the enemies' damage rules.
             if (GameManager._isMushroom)
             {
+                // Its colliders stay a moment after it breaks; a second hit meanwhile breaks nothing more.
+                if (_shattered) return;
+                _shattered = true;
                 AudioManager.Existing?.PlayCharacterDestroyBlock();
                 if (effectGenerate is not null)
                     Scene.Instantiate(effectGenerate, new Vector3(home.X, home.Y + ShatterEffectHeight, home.Z), Transform.Rotation);
