@@ -140,11 +140,4 @@ public class LevelBuildBenchmarks
 
     private static string ObjWith(int x, int y, params (string Name, string Value)[] properties) =>
         $"<object x=\"{x}\" y=\"{y}\"><properties>{string.Concat(properties.Select(p => $"<property name=\"{p.Name}\" value=\"{p.Value}\"/>"))}</properties></object>";
-
-    private sealed class SilentAnalytics : IAnalyticsLogger
-    {
-        public void LogEvent(string name) { }
-
-        public void LogEvent(string name, string parameter, int value) { }
-    }
 }

@@ -36,6 +36,8 @@ public sealed class LevelRegistry
     public bool IsMushroom;
     public bool IsRevive;
     public int NumberRevive;
+    /// <summary>Coins picked up or bumped out of blocks in this level, for its closing line.</summary>
+    public int CoinsCollected;
 
     // Run-time values shared by the ads, the input and the promotion timer (KestoContext).
     public float TimeStartAds;

@@ -41,6 +41,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Revives used in this level.</summary>
     public static int numberRevive { get => Level.NumberRevive; set => Level.NumberRevive = value; }
 
+    /// <summary>Coins collected in this level (the balance is <see cref="_gotCoin"/>).</summary>
+    public static int coinsCollected { get => Level.CoinsCollected; set => Level.CoinsCollected = value; }
+
     /// <summary>The player's coin balance, shared by all levels; every write is stored at once.</summary>
     public static int _gotCoin
     {
@@ -58,5 +61,6 @@ public sealed class GameManager : Behaviour
         _UIManager?.SetHeart(_heart);
         _isRevive = false;
         numberRevive = 0;
+        coinsCollected = 0;
     }
 }

@@ -97,7 +97,7 @@ public sealed class UIManager : Behaviour
     {
         Time.TimeScale = 0f;
         Showing = screen;
-        Log.Info($"{title} after {Time.FrameCount} frames.");
+        Log.Info(ResultLine.Of(title, Time.FrameCount, LevelRegistry.Of(Loop)));
         if (messageText is not null) messageText.Text = title + "\n" + PressKeyText;
         messagePanel?.SetActive(true);
         GoogleAds.InstanceIn(Loop).ShowBanner();

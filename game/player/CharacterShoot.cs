@@ -25,8 +25,8 @@ public sealed class CharacterShoot : Behaviour
     /// <summary>The press of fire: one shot with its sound.</summary>
     public void ShootOnce(bool ShootByCoin)
     {
+        if (ShootByCoin && !Pay()) return;
         AudioManager.Existing?.PlayCharacterShoot();
-        if (ShootByCoin) Pay();
         FireProjectile();
         _fireTimer = 0f;
     }
@@ -36,7 +36,7 @@ public sealed class CharacterShoot : Behaviour
     {
         _fireTimer += Time.DeltaTime;
         if (_fireTimer <= FireRate) return;
-        if (ShootByCoin) Pay();
+        if (ShootByCoin && !Pay()) return;
         FireProjectile();
         _fireTimer = 0f;
     }
@@ -50,9 +50,16 @@ public sealed class CharacterShoot : Behaviour
         shot.GetComponent<Bullet>()?.Initialize(GameObject, direction, _controller?.Speed ?? Vector2.Zero);
     }
 
-    private static void Pay()
+    /// <summary>
+    /// Takes the price of a shot from the balance. The fire button's check is a frame old, so the
+    /// balance is checked again here: a shot that cannot be paid is not fired and the balance never goes below 0.
+    /// </summary>
+    private static bool Pay()
     {
-        GameManager._gotCoin = GameManager._gotCoin - KestoDataManager.PriceBullet;
+        int price = KestoDataManager.PriceBullet;
+        if (GameManager._gotCoin < price) return false;
+        GameManager._gotCoin = GameManager._gotCoin - price;
         if (GameDelegate.HasItemChangeSubscribers) GameDelegate.RaiseItemChange(ITEM.COIN, KestoDataManager.NumberCoin);
+        return true;
     }
 }

@@ -111,4 +111,25 @@ public class ShootingTests
         float travelled = 10f * frames / 60f;
         Assert.InRange(travelled, 5.2f, 6.2f);
     }
+
+    [Theory]
+    [InlineData(29, 0, 29)]
+    [InlineData(30, 1, 0)]
+    [InlineData(59, 1, 29)]
+    public void A_paid_shot_the_balance_cannot_cover_is_not_fired_even_when_the_button_still_allows_it(int coins, int shots, int coinsAfter)
+    {
+        var w = new PlayerTestWorld();
+        var player = w.Player(0, 0, p => p.currentState = STATE.MUSHROOM);
+        w.Run(1);
+        KestoDataManager.NumberCoin = coins;
+        var shoot = player.GetComponent<CharacterShoot>()!;
+
+        // Two presses in one frame: the fire button's check of the balance is not made again in between.
+        shoot.ShootOnce(true);
+        shoot.ShootOnce(true);
+        w.Run(1);
+
+        Assert.Equal(shots, Fireballs(w));
+        Assert.Equal(coinsAfter, KestoDataManager.NumberCoin);
+    }
 }

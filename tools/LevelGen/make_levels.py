@@ -115,6 +115,28 @@ class Level:
     def enemy(self, c, kind, above=0):
         """An enemy of the map vocabulary standing on the ground at column c, or `above` rows over it."""
         self.obj('enemies', c, self.top[c] - above, enemy=kind)
+    # --- blocks and pick-ups --------------------------------------------------------------
+    def brick(self, c, row, look=0, item=None):
+        """A destroyable block in cell (c, row): it breaks under a big player; with an item it
+        releases it instead ('coin', 'star', 'mush' or 'flower')."""
+        props = {'1': look}
+        if item:
+            props['2'] = item
+        self.obj('destroyable_blocks', c, row + 1, **props)
+
+    def bonus(self, c, row, item):
+        """A bonus block in cell (c, row), releasing `item` on each of its hits."""
+        self.obj('bonus_blocks', c, row + 1, **{'1': item})
+
+    def coins(self, c0, c1, row=None):
+        """Coins over columns c0..c1-1, standing on `row` (the ground when not given)."""
+        for c in range(c0, c1):
+            self.obj('coins', c, self.top[c] if row is None else row)
+
+    def stand_blocks(self, c0, c1, row):
+        """Blocks in cells (c0..c1-1, row) that crumble once stood on."""
+        for c in range(c0, c1):
+            self.obj('stand_destroy_blocks', c, row + 1)
 
     # --- output --------------------------------------------------------------------------
     def _draw_ground(self):
@@ -255,6 +277,14 @@ def level1():
     lv.deco(8, 'bush')
     lv.deco(14, 'rock')
     lv.enemy(15, 'worm')
+    # The first blocks: bricks, a coin block and a mushroom block, low enough to walk under and
+    # to jump onto for what comes out on top.
+    lv.brick(8, G - 3)
+    lv.bonus(9, G - 3, 'coin')
+    lv.brick(10, G - 3)
+    lv.bonus(11, G - 3, 'mush')
+    lv.brick(12, G - 3)
+    lv.coins(15, 18)
     # A first step up and down.
     lv.ground(18, 24, G - 1)
     lv.ground(24, 30, G)
@@ -263,6 +293,11 @@ def level1():
     lv.deco(38, 'deco_plant')
     lv.on_ground('checkpoint', 36)
     lv.enemy(42, 'snail')
+    # A flower block between two bricks, and coins above them.
+    lv.brick(39, G - 4)
+    lv.brick(40, G - 4, look=0, item='flower')
+    lv.brick(41, G - 4)
+    lv.coins(39, 42, G - 4)
     # A gentle hill with slopes.
     lv.slope_up(46, G)
     lv.ground(48, 54, G - 1)
@@ -274,9 +309,13 @@ def level1():
     lv.ground(70, 78, G)
     lv.enemy(58, 'worm')
     lv.enemy(74, 'cactus')
+    lv.bonus(73, G - 3, 'star')
+    lv.coins(71, 77)
     # Ledges over a wider pit.
     lv.ground(82, 96, G)
     lv.ledge(79, 81, G - 3)
+    # Stepping stones that crumble, over the pit beside the ledge.
+    lv.stand_blocks(77, 79, G - 3)
     lv.on_ground('checkpoint', 86)
     lv.deco(90, 'bush')
     lv.enemy(92, 'frog')
@@ -302,6 +341,11 @@ def level2():
     lv.deco(4, 'bush')
     lv.deco(10, 'deco_plant')
     lv.enemy(14, 'worm')
+    lv.brick(12, G - 4, look=1)
+    lv.bonus(13, G - 4, 'mush')
+    lv.brick(14, G - 4, look=1, item='coin')
+    lv.brick(15, G - 4, look=1)
+    lv.coins(16, 19)
     # Horizontal platform across a wide pit: it shuttles four units right and back.
     lv.at_point('platform_horizontal', 22, G - 1)
     lv.ground(32, 44, G)
@@ -331,6 +375,8 @@ def level2():
     # Zigzag platform over a pit.
     lv.at_point('platform_zigzag', 113, G - 2)
     lv.ground(121, 190, G)
+    lv.bonus(124, G - 4, 'flower')
+    lv.coins(122, 127)
     lv.deco(128, 'bush')
     lv.on_ground('checkpoint', 128)
     lv.spikes(132, 134)
@@ -352,6 +398,11 @@ def level3():
     lv.deco(9, 'fence_left')
     lv.deco(10, 'fence_middle')
     lv.deco(11, 'fence_right')
+    lv.brick(13, G - 4, look=2)
+    lv.bonus(14, G - 4, 'flower')
+    lv.brick(15, G - 4, look=2)
+    lv.bonus(16, G - 4, 'coin')
+    lv.brick(17, G - 4, look=2)
     # The bonus pipe.
     top = lv.pipe(20, 2)
     lv.obj('hidden_bonus_level', 21, top, point='enter')
@@ -372,6 +423,8 @@ def level3():
     lv.enemy(89, 'octopus')
     lv.at_point('enemies', 97, G, enemy='saw')
     lv.enemy(103, 'worm')
+    lv.bonus(88, G - 4, 'star')
+    lv.coins(87, 91)
     lv.pipe(92, 2)
     lv.pipe(100, 3)
     lv.spikes(105, 107)
@@ -380,6 +433,8 @@ def level3():
     # The beetle boss guards the end of the level: a wall closes its arena, and its defeat clears the level.
     lv.enemy(128, 'boss')
     lv.wall(134, 0, G)
+    lv.stand_blocks(120, 124, G - 3)
+    lv.coins(120, 124, G - 3)
     # The bonus room, well right of the castle: walls, a floor, ledges and the way out.
     room = 180
     lv.ground(room - 4, room + 24, G)

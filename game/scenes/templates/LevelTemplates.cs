@@ -3,6 +3,7 @@ using Kesto.Engine;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Game.Objects;
+using Kesto.Game.Player;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Game.Scenes.Templates;
@@ -25,6 +26,8 @@ public sealed class LevelTemplates
     {
         _objects = objects;
         _enemies = new EnemyTemplates(enemies, objects);
+        // Effects first: the templates below hand them to their objects.
+        ObjectEffects.AddTo(_templates, objects);
         foreach (var body in T.Objects) Add(body, objects);
         foreach (var body in T.Enemies) Add(body, enemies);
     }
@@ -119,6 +122,12 @@ public sealed class LevelTemplates
     private Action<GameObject> ExtrasOf(string name) => name switch
     {
         T.Block => AddBlockData(),
+        T.Coin => AddCoin(TemplateAnchor.StandsOnCell, static (root, popUp) => root.AddComponent<Coin>(c => c.pickUpEffect = popUp)),
+        T.PoppedCoin => AddCoin(TemplateAnchor.Centred, static (root, popUp) => root.AddComponent<PoppedCoin>(c => c.popUp = popUp)),
+        T.Star => static root => root.AddComponent<Star>(),
+        T.Flower => static root => root.AddComponent<Flower>(),
+        T.Mushroom => AddMushroom,
+        T.StandBlock => AddStandBlock(),
         T.HiddenBlock => static root => root.AddComponent<HiddenObject>(),
         T.VerticalMovingPlatform => PlatformType(MovingPlatform.Type.Vertical),
         T.HorizontalMovingPlatform => PlatformType(MovingPlatform.Type.horizontal),
@@ -135,12 +144,94 @@ public sealed class LevelTemplates
     {
         var looks = Array.ConvertAll(T.BlockSprites, s => (Sprite?)Placed(_objects, s, TemplateAnchor.StandsOnCell));
         var usedLooks = Array.ConvertAll(T.BlockSpritesOff, s => (Sprite?)Placed(_objects, s, TemplateAnchor.StandsOnCell));
-        return root => root.AddComponent<Block>(b =>
+        var bonus = BonusBlockAnimations();
+        return root =>
         {
-            b.blockSprite = (Sprite?[])looks.Clone();
-            b.blockSpriteOff = (Sprite?[])usedLooks.Clone();
-            b.itemGenerate = Array.ConvertAll(T.BlockItems, n => (ObjectTemplate?)Get(n));
+            // Drives the bonus block's look; a destroyable block switches it off at its start.
+            root.AddComponent<Animator>(a => a.Controller = bonus);
+            root.AddComponent<Block>(b =>
+            {
+                b.blockSprite = (Sprite?[])looks.Clone();
+                b.blockSpriteOff = (Sprite?[])usedLooks.Clone();
+                b.itemGenerate = Array.ConvertAll(T.BlockItems, n => (ObjectTemplate?)Get(n));
+                b.effectGenerateArr = Array.ConvertAll(T.BlockShatters, n => (ObjectTemplate?)Get(n));
+            });
+        };
+    }
+
+    /// <summary>The bonus block shines while it has something to give and shows its emptied look once "Off".</summary>
+    private AnimatorController BonusBlockAnimations()
+    {
+        var frames = Frames(T.BonusBlockFrames);
+        var used = Placed(_objects, T.BonusBlockUsedSprite, TemplateAnchor.StandsOnCell);
+        // The shine crosses the block, then it rests a while before the next one.
+        var shine = new AnimationClip("Shine", loop: true, length: T.BonusBlockFrameSeconds * (frames.Length + 4))
+            .Sprites("", T.BonusBlockFrameSeconds, frames);
+        var off = new AnimationClip("Off").Sprite("", (0f, used));
+        return new AnimatorController()
+            .Bool("Off")
+            .State("Shine", shine)
+            .State("Off", off)
+            .StartIn("Shine")
+            .Transition("Shine", "Off", When.True("Off"));
+    }
+
+    /// <summary>
+    /// A spinning coin that leaves the "+1" pop-up: the level's coin (standing on its cell, taken by
+    /// touch) or the one a block bumps out (centred, counted by the block).
+    /// </summary>
+    private Action<GameObject> AddCoin(TemplateAnchor anchor, Action<GameObject, ObjectTemplate> addBehaviour)
+    {
+        var spin = CoinSpin(anchor);
+        var popUp = Get(T.CoinPopUp);
+        return root =>
+        {
+            root.AddComponent<Animator>(a => a.Controller = spin);
+            addBehaviour(root, popUp);
+        };
+    }
+
+    private AnimatorController CoinSpin(TemplateAnchor anchor)
+    {
+        var frames = Frames(T.CoinFrames, anchor);
+        var clip = new AnimationClip("Spin", loop: true, length: T.CoinFrameSeconds * frames.Length).Sprites("", T.CoinFrameSeconds, frames);
+        return new AnimatorController().State("Spin", clip).StartIn("Spin");
+    }
+
+    private static void AddMushroom(GameObject root)
+    {
+        root.AddComponent<BriskController>(c =>
+        {
+            PlayerTemplate.ConfigureMasks(c);
+            c.DefaultParameters = PlayerTemplate.NewControllerParameters();
+            c.DefaultParameters.DrawRaycastsGizmos = false;
         });
+        root.AddComponent<Mushroom>(m =>
+        {
+            m.Speed = T.MushroomSpeed;
+            m.GoesRightInitially = true;
+            // Off ledges it goes, like a ball: a mushroom bumped out of a floating row drops to the ground.
+            m.AvoidFalling = false;
+        });
+    }
+
+    private Action<GameObject> AddStandBlock()
+    {
+        var steps = Frames(T.CrumbleFrames);
+        return root => root.AddComponent<StandBlock>(b =>
+        {
+            b.frame = (Sprite?[])steps.Clone();
+            b._timeToBreak = T.CrumbleStepSeconds;
+        });
+    }
+
+    /// <summary>The numbered frames of an animation, placed like the template's own picture.</summary>
+    private Sprite?[] Frames(string name, TemplateAnchor anchor = TemplateAnchor.StandsOnCell)
+    {
+        int count = _objects.GetFrames(name).Length;
+        var frames = new Sprite?[count];
+        for (int i = 0; i < count; i++) frames[i] = Placed(_objects, $"{name}/{i}", anchor);
+        return frames;
     }
 
     private Action<GameObject> AddFinishParts()

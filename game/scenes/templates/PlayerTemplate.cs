@@ -10,6 +10,9 @@ public static class PlayerTemplate
 {
     public const string Name = "Player";
     public const string Tag = "Player";
+    public const string ShieldSprite = "player/shield";
+    // In front of every body part.
+    private const int ShieldSortingOrder = 20;
 
     public static ObjectTemplate Create(PlayerArt art)
     {
@@ -68,6 +71,17 @@ public static class PlayerTemplate
         });
 
         root.AddComponent<PlayerAnimationPace>();
+
+        // The star shield: a bubble around the body, shown only while the shield lasts.
+        var bubble = root.CreateChild("Shield");
+        bubble.Transform.LocalPosition = new Vector3(PlayerTuning.ColliderOffset, 0f);
+        bubble.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = art.Atlas.Get(ShieldSprite);
+            r.SortingOrder = ShieldSortingOrder;
+        });
+        bubble.SetActive(false);
+        root.AddComponent<ShieldBubble>(s => s.bubble = bubble);
 
         root.AddComponent<PlayerBounds>(p =>
         {

@@ -50,6 +50,8 @@ public static class TemplateValues
     public const string Mushroom = "Mushroom";
     public const string Flower = "Flower";
     public const string Block = "Block";
+    public const string PoppedCoin = "PoppedCoin";
+    public const string CoinPopUp = "CoinPopUp";
     public const string StandBlock = "StandBlock";
     public const string Trampoline = "Trampoline";
     public const string CheckPoint = "CheckPoint";
@@ -116,12 +118,33 @@ public static class TemplateValues
     public static readonly string[] BlockSpritesOff = ["objects/block/type_0_used", "objects/block/type_1_used", "objects/block/type_2_used"];
 
     /// <summary>Items a block releases, in the block's order: coin, star, mushroom, flower.</summary>
-    public static readonly string[] BlockItems = [Coin, Star, Mushroom, Flower];
+    public static readonly string[] BlockItems = [PoppedCoin, Star, Mushroom, Flower];
+
+    // The bonus block's shine and its look once emptied; the spinning coin.
+    public const string BonusBlockFrames = "objects/block/bonus";
+    public const string BonusBlockUsedSprite = "objects/block/bonus_used";
+    public const float BonusBlockFrameSeconds = 0.15f;
+    public const string CoinFrames = "objects/coin";
+    public const float CoinFrameSeconds = 0.1f;
+    public const string CoinPopUpSprite = "objects/popup/coin";
+    public const string CrumbleFrames = "objects/crumble";
+    /// <summary>Seconds of each crumbling step of a stand block.</summary>
+    public const float CrumbleStepSeconds = 0.5f;
+
+    /// <summary>Shatter pieces of each destroyable look; the effect lasts this long.</summary>
+    public static readonly string[] ShardSprites = ["objects/block/shard/type_0", "objects/block/shard/type_1", "objects/block/shard/type_2"];
+    public static readonly string[] BlockShatters = ["BlockShatter0", "BlockShatter1", "BlockShatter2"];
+    public const float ShatterSeconds = 1.2f;
+
+    // The walking mushroom: slower than the player, so it can be caught.
+    public const float MushroomSpeed = 2.5f;
 
     private static readonly Vector2 Tile = Vector2.One;
     private static readonly Vector2 ItemTrigger = new(0.8f, 0.8f);
-    // Reaches a little past the block so a character pressed against it overlaps the trigger.
-    private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.1f);
+    // Reaches past the block above and below by more than the controllers' skin, so a character
+    // standing on it or pushing up into it overlaps the trigger; narrower than the block, so a
+    // character beside it does not.
+    private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.2f);
     private static readonly Vector2 Platform = new(3f, 1f);
     private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.2f);
 
@@ -129,9 +152,11 @@ public static class TemplateValues
     public static readonly TemplateBody[] Objects =
     [
         new(Coin, "objects/coin/0", ItemTrigger, true, GameLayers.Items),
-        new(Star, "objects/star", ItemTrigger, true, GameLayers.Items),
-        new(Mushroom, "objects/mushroom", ItemTrigger, true, GameLayers.Items),
-        new(Flower, "objects/flower", ItemTrigger, true, GameLayers.Items),
+        // Released by blocks from their middle, so centred on their position.
+        new(PoppedCoin, "objects/coin/0", ItemTrigger, true, GameLayers.Items, Anchor: TemplateAnchor.Centred),
+        new(Star, "objects/star", ItemTrigger, true, GameLayers.Items, Anchor: TemplateAnchor.Centred),
+        new(Mushroom, "objects/mushroom", ItemTrigger, true, GameLayers.Items, Anchor: TemplateAnchor.Centred),
+        new(Flower, "objects/flower", ItemTrigger, true, GameLayers.Items, Anchor: TemplateAnchor.Centred),
         new(Block, BlockSprites[0], Tile, false, GameLayers.Platforms, TriggerSize: BlockHitTrigger),
         new(StandBlock, "objects/crumble/0", Tile, false, GameLayers.Platforms, TriggerSize: BlockHitTrigger),
         new(Trampoline, "objects/trampoline/idle", Tile, false, GameLayers.Platforms),

@@ -13,6 +13,7 @@ public static class ObjectArt
     {
         var atlas = new AtlasBuilder("objects", 512);
         atlas.AddFrames("objects/coin", CoinSpin.Length, 32, 32, (c, w, h, f) => HudIcons.Coin(c, 16, 16, 12, CoinSpin[f]));
+        atlas.Add("objects/popup/coin", 32, 16, (c, w, h) => PickupArt.CoinPopUp(c, w, h));
         atlas.Add("objects/star", 32, 32, (c, w, h) => PickupArt.StarPowerUp(c, w));
         atlas.Add("objects/mushroom", 32, 32, (c, w, h) => PickupArt.Mushroom(c, w));
         atlas.Add("objects/flower", 32, 32, (c, w, h) => PickupArt.FlowerPowerUp(c, w));

@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Kesto.ArtGen.Sprites;
 
-/// <summary>Collectibles and power-ups: star, mushroom, flower.</summary>
+/// <summary>Collectibles and power-ups: star, mushroom, flower, and the "+1" coin mark.</summary>
 public static class PickupArt
 {
     public static void StarPowerUp(SKCanvas c, int size)
@@ -39,5 +39,20 @@ public static class PickupArt
         Flower.Draw(c, 16, 11, 10.5f, Palette.Orange, Palette.Yellow, 1.6f);
         Ink.Dot(c, 14.3f, 10.5f, 1.2f, Palette.Outline);
         Ink.Dot(c, 17.7f, 10.5f, 1.2f, Palette.Outline);
+    }
+
+    /// <summary>"+1" beside a small coin: drifts up where a coin was taken.</summary>
+    public static void CoinPopUp(SKCanvas c, int w, int h)
+    {
+        float cy = h / 2f;
+        // Plus and one, drawn thick with an outline so they read over any background.
+        foreach (var (width, colour) in new[] { (4.2f, Palette.Outline), (2.2f, Palette.White) })
+        {
+            Ink.Line(c, 2.5f, cy, 9.5f, cy, width, colour);
+            Ink.Line(c, 6f, cy - 3.5f, 6f, cy + 3.5f, width, colour);
+            Ink.Line(c, 13f, cy - 3f, 15.5f, cy - 5f, width, colour);
+            Ink.Line(c, 15.5f, cy - 5f, 15.5f, cy + 5f, width, colour);
+        }
+        HudIcons.Coin(c, w - 7.5f, cy, 5.5f);
     }
 }
