@@ -117,8 +117,7 @@ public sealed class Block : Behaviour
                 Bounce();
                 return;
             }
-            // CheckEnemyUp(); the enemy standing on the block is killed here, before the bounce or the
-            // shatter; it comes with the enemies' damage rules.
+            CheckEnemyUp();
             if (GameManager._isMushroom)
             {
                 // Its colliders stay a moment after it breaks; a second hit meanwhile breaks nothing more.
@@ -136,6 +135,39 @@ public sealed class Block : Behaviour
             return;
         }
         ReleaseItem(home);
+    }
+
+    /// <summary>Length of the rays that look for an enemy standing on the block.</summary>
+    public const float EnemyCheckLength = 50f;
+
+    /// <summary>
+    /// Kills one enemy standing on the block: a ray straight up from each <see cref="offset"/>
+    /// point, against the enemy layer only; the first living enemy found dies. A snail has its own death
+    /// instead of the contact damage, so a hit from below knocks it out too.
+    /// </summary>
+    public void CheckEnemyUp()
+    {
+        var centre = HomeCentre;
+        var mask = LayerMask.FromLayer(GameLayers.Enemies);
+        foreach (var entry in offset)
+        {
+            var origin = new Vector2(centre.X + entry.X, centre.Y + entry.Y);
+            var hit = VelDebug.RayCast(Physics, origin, Vector2.UnitY, EnemyCheckLength, mask, Color.Red, false);
+            if (hit.Collider is not { } found) continue;
+            var enemy = found.GameObject;
+            if (enemy.GetComponentInParent<BriskController>() is null) continue;
+            // One already falling from an earlier hit is passed over for the next ray.
+            if (enemy.GetComponentInParent<GiveDamageToPlayer>() is { IsDead: false } walker)
+            {
+                walker.Die();
+                return;
+            }
+            if (enemy.GetComponentInParent<Snail>() is { IsDead: false } snail)
+            {
+                snail.Die();
+                return;
+            }
+        }
     }
 
     private void ReleaseItem(Vector3 home)
