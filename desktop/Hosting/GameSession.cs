@@ -79,6 +79,7 @@ public sealed class GameSession
             StartLevel = replay?.Level ?? options.Level,
             DataDirectory = dataDirectory,
             ShowTouchControls = !options.HideTouchControls,
+            CameraShake = !options.NoCameraShake,
         }.Build();
 
         string first = replay is not null ? GameScene.Name : options.Scene ?? GameScenes.StartScene(loop);

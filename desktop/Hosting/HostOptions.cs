@@ -25,6 +25,10 @@ public sealed record HostOptions
 
     /// <summary>Leave the on-screen touch buttons of a level hidden (the keys still play).</summary>
     public bool HideTouchControls { get; init; }
+
+    /// <summary>Heavy moments do not shake the view.</summary>
+    public bool NoCameraShake { get; init; }
+
     /// <summary>A recorded run to play back instead of the player's input.</summary>
     public string? ReplayPath { get; init; }
 

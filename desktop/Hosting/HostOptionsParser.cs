@@ -15,6 +15,7 @@ public static class HostOptionsParser
           --headless           run without a window (for N frames with --frames)
           --timing             print the start-up time when the first frame is drawn
           --no-touch-controls  hide the on-screen buttons in a level (keys still work)
+          --no-camera-shake    heavy moments do not shake the view
           --replay FILE        play back a recorded run (a playtest bot replay) in its level
           --help               show this text
         """;
@@ -61,6 +62,7 @@ public static class HostOptionsParser
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--timing": NoValue(); o = o with { Timing = true }; break;
                 case "--no-touch-controls": NoValue(); o = o with { HideTouchControls = true }; break;
+                case "--no-camera-shake": NoValue(); o = o with { NoCameraShake = true }; break;
                 case "--replay": o = o with { ReplayPath = Value() }; break;
                 case "--help" or "-h": NoValue(); o = o with { ShowHelp = true }; break;
                 default: throw new HostOptionsException($"Unknown option '{arg}'.");

@@ -30,6 +30,12 @@ public sealed class LevelRegistry
     public UIManager? UIManager;
     public LevelManager? LevelManager;
 
+    /// <summary>The level's particles and shakes (Effects); null in a world built without them.</summary>
+    public LevelEffects? Effects;
+
+    /// <summary>Whether heavy moments shake the view; the player's setting, given by the session builder.</summary>
+    public bool CameraShake = true;
+
     // The level's counters (GameManager); its first frame resets them.
     public bool IsGameOver;
     public int Heart;

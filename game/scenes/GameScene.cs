@@ -43,6 +43,8 @@ public static class GameScene
         cameraObject.Transform.Position = new Vector3(camera.OrthographicSize * camera.Aspect, CameraY, CameraZ);
         cameraObject.AddComponent<CameraController>();
 
+        LevelEffects.Place(scene, assets.Effects);
+
         var player = scene.Instantiate(assets.Player, Vector3.Zero);
         var input = scene.CreateObject("InputManager").AddComponent<InputManager>();
         TouchControls.Build(scene, assets.Kit, input);

@@ -36,6 +36,9 @@ public sealed class GameSessionBuilder
 
     public bool ShowTouchControls { get; init; } = true;
 
+    /// <summary>Whether heavy moments shake the view (a player may switch it off).</summary>
+    public bool CameraShake { get; init; } = true;
+
     /// <summary>Handlers' exceptions are rethrown instead of logged (tests, the bot).</summary>
     public bool StrictExceptions { get; init; }
 
@@ -52,6 +55,7 @@ public sealed class GameSessionBuilder
         if (Store is not null) level.Store = Store;
         level.Analytics = Analytics;
         level.ShowTouchControls = ShowTouchControls;
+        level.CameraShake = CameraShake;
         loop.Input.Source = Input;
         if (Content is not null) GameScenes.RegisterAll(loop, new SceneContext(Content, DataDirectory, StartLevel));
         ActiveLoop.Current = loop;

@@ -12,7 +12,8 @@ public class HostOptionsParserTests
         {
             DataDirectory = "/tmp/d", Scene = "Demo", Level = 7, Frames = 60, ScreenshotPath = "a.png", Timing = true,
         }, o);
-        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3", "--no-touch-controls"]) is { Headless: true, Frames: 3, HideTouchControls: true });
+        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3", "--no-touch-controls", "--no-camera-shake"])
+            is { Headless: true, Frames: 3, HideTouchControls: true, NoCameraShake: true });
         Assert.Equal(new HostOptions(), HostOptionsParser.Parse([]));
     }
 

@@ -20,6 +20,7 @@ public static class ArtGenerator
         ("ui", UiArt.Build),
         ("objects", ObjectArt.Build),
         ("enemies", EnemyArt.Build),
+        ("effects", EffectArt.Build),
     ];
 
     /// <summary>Renders everything into memory; paths are relative to the content folder.</summary>
