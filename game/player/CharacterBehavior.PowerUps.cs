@@ -185,6 +185,7 @@ public partial class CharacterBehavior : CanTakeDamage
         var collider = GetComponent<BoxCollider2D>();
         if (collider is not null) collider.Enabled = true;
         Transform.Position = spawnPoint;
+        Transform.SnapDrawing();
         _controller.CollisionsOn();
         Health = BehaviorParameters.MaxHealth;
         if (_animator is not null && _animator.HasParameter("Die", AnimatorParameterType.Bool)) _animator.SetBool("Die", false);
@@ -244,6 +245,7 @@ public partial class CharacterBehavior : CanTakeDamage
             GameManager._background?.RevertBackground();
             camera.JumpCamera(new Vector3(level.spawnPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.spawnPosition + new Vector3(0f, 5f, 0f);
+            Transform.SnapDrawing();
             camera.FollowsPlayer = true;
         }
         else
@@ -252,6 +254,7 @@ public partial class CharacterBehavior : CanTakeDamage
             GameManager._background?.ChangeBackground();
             camera.JumpCamera(new Vector3(level.fallPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.fallPosition;
+            Transform.SnapDrawing();
             camera.FollowsPlayer = MathF.Abs(level.spawnPosition.X - level.fallPosition.X) >= viewWidth;
         }
     }
