@@ -145,6 +145,14 @@ public partial class CharacterBehavior : CanTakeDamage
         if (Health < 1) LevelManager.Instance?.KillPlayer();
     }
 
+    /// <summary>Around the body, but never below the view: a fall into a pit puffs at its edge, where it is seen.</summary>
+    private Vector3 DeathPuffPosition()
+    {
+        var at = Transform.Position + new Vector3(0f, 0.6f, 0f);
+        if (Scene.MainCamera is { } camera) at.Y = MathF.Max(at.Y, camera.ViewRect.Y + 0.8f);
+        return at;
+    }
+
     private IEnumerator<Wait> EnemyContactsOnAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);
@@ -158,6 +166,7 @@ public partial class CharacterBehavior : CanTakeDamage
     public virtual void Kill()
     {
         AudioManager.Existing?.PlayOutOfTime();
+        Effects.Burst(EffectKind.DeathPuff, DeathPuffPosition());
         _controller.CollisionsOff();
         var collider = GetComponent<BoxCollider2D>();
         if (collider is not null) collider.Enabled = false;
