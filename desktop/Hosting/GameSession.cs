@@ -78,7 +78,7 @@ public sealed class GameSession
             Input = replay?.Input,
             StartLevel = replay?.Level ?? options.Level,
             DataDirectory = dataDirectory,
-            ShowTouchControls = !options.HideTouchControls,
+            TouchControls = options.TouchControls,
             CameraShake = !options.NoCameraShake,
         }.Build();
 

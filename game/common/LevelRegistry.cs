@@ -56,8 +56,8 @@ public sealed class LevelRegistry
     public CharacterBehavior? InputPlayer;
     public BriskController? InputController;
 
-    /// <summary>Whether on-screen controls built from now on start shown; the session builder sets it (TouchControls).</summary>
-    public bool ShowTouchControls = true;
+    /// <summary>When on-screen controls show; the session builder sets it, the first touch turns Auto into Shown (TouchControls).</summary>
+    public TouchControlsMode TouchControls = TouchControlsMode.Auto;
 
     /// <summary>Where rays asked to be drawn are recorded; null switches recording off (VelDebug).</summary>
     public DebugLineBuffer? DebugLines;

@@ -47,7 +47,7 @@ public static class GameScene
 
         var player = scene.Instantiate(assets.Player, Vector3.Zero);
         var input = scene.CreateObject("InputManager").AddComponent<InputManager>();
-        TouchControls.Build(scene, assets.Kit, input);
+        TouchControls.Build(scene, assets.Kit, input, ShotPriceReadout.Place(scene, assets.Kit));
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
         HudSetup.Place(scene, assets.Kit);
