@@ -212,6 +212,25 @@ public partial class CharacterBehavior : CanTakeDamage
     /// <summary>The castle gate takes the player out of the level.</summary>
     public void FinishLevel() => GameObject.SetActive(false);
 
+    /// <summary>The level walks the player now (the finish); the input no longer steers it.</summary>
+    public bool Autopilot { get; private set; }
+
+    /// <summary>Takes the player out of the input's hands: the jump and the run let go, standing still until told to walk.</summary>
+    public void TakeOver()
+    {
+        Autopilot = true;
+        JumpStop();
+        RunStop();
+        SetHorizontalMove(0f);
+        SetVerticalMove(0f);
+    }
+
+    /// <summary>Drawn behind the scenery from now on (into a pipe, through the castle door).</summary>
+    public void DrawBehindScenery()
+    {
+        foreach (var r in renders) r.SortingOrder = -1;
+    }
+
     /// <summary>"Down" pressed: into (or out of) the bonus room when standing on a pipe marker.</summary>
     public void GoEnter()
     {
@@ -224,7 +243,7 @@ public partial class CharacterBehavior : CanTakeDamage
     private IEnumerator<Wait> PipeTravel(Vector3 start, Vector3 end, float time)
     {
         goThrough = true;
-        foreach (var r in renders) r.SortingOrder = -1;
+        DrawBehindScenery();
         float j = 0f;
         float rate = 1f / time;
         while (j < 1f)
