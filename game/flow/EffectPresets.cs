@@ -13,7 +13,8 @@ public sealed class EffectPresets
 {
     public const string EffectsAtlas = "effects";
 
-    private static readonly Color Dust = Color.FromBytes(232, 214, 178, 220);
+    // Near white with a warm touch: it must show on sand as well as on grass.
+    private static readonly Color Dust = Color.FromBytes(252, 248, 238, 240);
     private static readonly Color Smoke = Color.FromBytes(150, 146, 160, 230);
     private static readonly Color Gold = Color.FromBytes(255, 226, 96);
     private static readonly Color Splash = Color.FromBytes(150, 205, 255, 230);
@@ -30,16 +31,16 @@ public sealed class EffectPresets
         // Out along the ground both ways, slowing fast and rising a little, gone in under half a second.
         Set(EffectKind.LandingDust, new ParticleBurst
         {
-            Frames = [puff], Count = 6, LifeMin = 0.3f, LifeMax = 0.45f, SpeedMin = 1.5f, SpeedMax = 3f,
+            Frames = [puff], Count = 8, LifeMin = 0.3f, LifeMax = 0.45f, SpeedMin = 1.5f, SpeedMax = 3f,
             Angle = 10f, Spread = 12f, BothSides = true, Gravity = new Vector2(0f, 1.5f), Drag = 5f,
-            StartSize = 0.45f, EndSize = 0.8f, SizeJitter = 0.7f, StartColor = Dust, EndColor = Dust.WithAlpha(0f),
+            StartSize = 0.6f, EndSize = 1f, SizeJitter = 0.7f, StartColor = Dust, EndColor = Dust.WithAlpha(0f),
         });
         // Pushed down and out by the take-off.
         Set(EffectKind.JumpPuff, new ParticleBurst
         {
             Frames = [puff], Count = 4, LifeMin = 0.22f, LifeMax = 0.32f, SpeedMin = 1f, SpeedMax = 2f,
             Angle = -30f, Spread = 15f, BothSides = true, Drag = 6f,
-            StartSize = 0.35f, EndSize = 0.6f, SizeJitter = 0.7f, StartColor = Dust, EndColor = Dust.WithAlpha(0f),
+            StartSize = 0.5f, EndSize = 0.8f, SizeJitter = 0.7f, StartColor = Dust, EndColor = Dust.WithAlpha(0f),
         });
         // Off the wall, the way the jump goes (the facing mirrors it).
         Set(EffectKind.WallJumpPuff, new ParticleBurst
