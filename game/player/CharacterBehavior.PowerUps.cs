@@ -219,6 +219,8 @@ public partial class CharacterBehavior : CanTakeDamage
     public void TakeOver()
     {
         Autopilot = true;
+        // A press still waiting for the ground must not jump on the walk.
+        _bufferedJumpAt = double.NaN;
         JumpStop();
         RunStop();
         SetHorizontalMove(0f);
