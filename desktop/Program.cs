@@ -50,6 +50,12 @@ public static class Program
             return ExitFailed;
         }
 
+        if (options.ScreenshotPath is not null && !options.Headless && DisplayCheck.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"--screenshot needs a display to draw on: {noDisplay} (start one, for example Xvfb, and set DISPLAY).");
+            return ExitFailed;
+        }
+
         GameSession session;
         try
         {

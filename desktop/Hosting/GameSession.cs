@@ -91,7 +91,8 @@ public sealed class GameSession
             Input = replay?.Input,
             StartLevel = replay?.Level ?? options.Level,
             DataDirectory = dataDirectory,
-            ShowTouchControls = !options.HideTouchControls,
+            TouchControls = options.TouchControls,
+            CameraShake = !options.NoCameraShake,
         }.Build();
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.
         if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);

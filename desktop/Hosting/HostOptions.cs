@@ -1,3 +1,5 @@
+using Kesto.Game.Common;
+
 namespace Kesto.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -23,8 +25,11 @@ public sealed record HostOptions
     /// <summary>Print how long start-up took when the first frame is drawn.</summary>
     public bool Timing { get; init; }
 
-    /// <summary>Leave the on-screen touch buttons of a level hidden (the keys still play).</summary>
-    public bool HideTouchControls { get; init; }
+    /// <summary>When a level's on-screen buttons show: after a touch (default), always, or never (the keys still play).</summary>
+    public TouchControlsMode TouchControls { get; init; } = TouchControlsMode.Auto;
+
+    /// <summary>Heavy moments do not shake the view.</summary>
+    public bool NoCameraShake { get; init; }
 
     /// <summary>Behave as if there were no network: the configuration is not fetched and videos say so.</summary>
     public bool Offline { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesto.Game.Common;
 
 namespace Kesto.Desktop.Hosting;
 
@@ -14,7 +15,9 @@ public static class HostOptionsParser
           --screenshot PATH    save frame N (needs --frames) as a PNG at PATH, then quit
           --headless           run without a window (for N frames with --frames)
           --timing             print the start-up time when the first frame is drawn
-          --no-touch-controls  hide the on-screen buttons in a level (keys still work)
+          --touch-controls     show the on-screen buttons in a level from the start
+          --no-touch-controls  never show the on-screen buttons, not even on a touch (keys still work)
+          --no-camera-shake    heavy moments do not shake the view
           --replay FILE        play back a recorded run (a playtest bot replay) in its level
           --offline            act as if there were no network (no configuration fetch, no videos)
           --help               show this text
@@ -61,7 +64,9 @@ public static class HostOptionsParser
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--timing": NoValue(); o = o with { Timing = true }; break;
-                case "--no-touch-controls": NoValue(); o = o with { HideTouchControls = true }; break;
+                case "--touch-controls": NoValue(); o = o with { TouchControls = TouchControlsMode.Shown }; break;
+                case "--no-touch-controls": NoValue(); o = o with { TouchControls = TouchControlsMode.Hidden }; break;
+                case "--no-camera-shake": NoValue(); o = o with { NoCameraShake = true }; break;
                 case "--replay": o = o with { ReplayPath = Value() }; break;
                 case "--offline": NoValue(); o = o with { Offline = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { ShowHelp = true }; break;

@@ -38,7 +38,7 @@ public sealed class DesktopInputSource : IInputSource
         {
             bool pressed = touch.State is TouchLocationState.Pressed or TouchLocationState.Moved;
             XnaVector2 p = touch.Position;
-            frame.SetPointer(1 + touch.Id, new System.Numerics.Vector2(p.X, p.Y), pressed);
+            frame.SetPointer(PointerState.FirstTouchId + touch.Id, new System.Numerics.Vector2(p.X, p.Y), pressed);
         }
     }
 

@@ -92,6 +92,9 @@ public sealed class GameLoop
     /// <summary>What is drawn over the world in screen pixels, e.g. the UI canvases.</summary>
     public List<IScreenDrawer> ScreenDrawers { get; } = new();
 
+    /// <summary>Draws what physics steps move between their last two states.</summary>
+    public DrawInterpolation Interpolation { get; } = new();
+
     /// <summary>Physics steps simulated so far.</summary>
     public long PhysicsStepCount { get; private set; }
 
@@ -157,8 +160,11 @@ public sealed class GameLoop
         Sequencer.RunFramePass();
         RunVisibilityPass();
 
+        Interpolation.Alpha = Time.StepFraction;
+        if (Drawing is not null) Interpolation.Pose(PhysicsStepCount);
         try { Drawing?.Invoke(ActiveScene); }
         catch (Exception e) when (!StrictExceptions) { Report("drawing", e); }
+        finally { Interpolation.EndPose(); }
 
         Sequencer.RunEndOfFramePass();
         ApplyDestroys();
@@ -199,6 +205,7 @@ public sealed class GameLoop
     private void RunPhysicsStep()
     {
         Time.InPhysicsStep = true;
+        Interpolation.BeginStep();
         PhysicsStepCount++;
         RunPendingStarts();
         int count = _physicsHandlers.Count;

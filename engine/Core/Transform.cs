@@ -20,7 +20,12 @@ public sealed class Transform
     /// <summary>Colliders of this object in a physics world; told when the world matrix goes stale.</summary>
     internal List<Collider2D>? Colliders;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        // Born in this step: its first moves place it, they are not motion to slide through.
+        _drawSnapStep = owner.Scene.Loop.PhysicsStepCount;
+    }
 
     public GameObject GameObject { get; }
 
@@ -36,14 +41,92 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            NoteMove();
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Degrees counter-clockwise about the axis facing the viewer.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set
+        {
+            NoteMove();
+            _localRotation = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// Draw this transform where it is now, not sliding from where the last physics step found it:
+    /// a teleport (respawn, pipe travel, a camera jump). Moves made outside a physics step snap anyway.
+    /// </summary>
+    public void SnapDrawing() => _drawSnapStep = GameObject.Scene.Loop.PhysicsStepCount;
+
+    // Drawing is interpolated between the last two physics states: a transform remembers where it
+    // stood before the first move of the current step. Only the drawing reads it (DrawInterpolation).
+    private long _moveStep = -1;
+    private long _drawSnapStep;
+    private Vector3 _stepStartPosition;
+    private float _stepStartRotation;
+    private Vector3 _posedPosition;
+    private float _posedRotation;
+
+    private void NoteMove()
+    {
+        var loop = GameObject.Scene.Loop;
+        long step = loop.PhysicsStepCount;
+        if (!loop.Time.InPhysicsStep)
+        {
+            _drawSnapStep = step;
+            return;
+        }
+        if (_moveStep == step) return;
+        _moveStep = step;
+        _stepStartPosition = _localPosition;
+        _stepStartRotation = _localRotation;
+        loop.Interpolation.Moved(this);
+    }
+
+    /// <summary>
+    /// Puts the drawn pose <paramref name="alpha"/> of the way from the last step's start to now;
+    /// false (and nothing changed) when this transform is drawn as it stands.
+    /// </summary>
+    internal bool PoseForDrawing(long step, float alpha, float maxStepDistance)
+    {
+        if (_moveStep != step || _drawSnapStep == step || GameObject.IsDestroyed) return false;
+        var from = _stepStartPosition;
+        if (Vector2.DistanceSquared(new Vector2(from.X, from.Y), new Vector2(_localPosition.X, _localPosition.Y)) > maxStepDistance * maxStepDistance)
+            return false;
+        _posedPosition = _localPosition;
+        _posedRotation = _localRotation;
+        _localPosition = Vector3.Lerp(from, _localPosition, alpha);
+        float turn = _posedRotation - _stepStartRotation;
+        turn -= 360f * MathF.Round(turn / 360f);
+        _localRotation = _posedRotation - turn * (1f - alpha);
+        MarkDrawingDirty();
+        return true;
+    }
+
+    /// <summary>Puts back the simulated pose after the frame is drawn, bit for bit.</summary>
+    internal void EndPose()
+    {
+        _localPosition = _posedPosition;
+        _localRotation = _posedRotation;
+        MarkDrawingDirty();
+    }
+
+    // The world matrix changes for the drawing only: colliders are not told (nothing queries
+    // physics while drawing); the version moves so any cache built from the pose goes stale.
+    private void MarkDrawingDirty()
+    {
+        Version++;
+        _worldDirty = true;
+        foreach (var c in _children) c.MarkDrawingDirty();
     }
 
     /// <summary>Local scale; a negative x or y flips the object and its children.</summary>
@@ -134,6 +217,8 @@ public sealed class Transform
         _parent = parent;
         parent?._children.Add(this);
         GameObject.OnParentChanged();
+        // The local position now means something else: sliding from the old one would smear.
+        SnapDrawing();
         if (keepWorldPosition) Position = world; else MarkDirty();
         GameObject.RefreshActive(wasActive);
     }

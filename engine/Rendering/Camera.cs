@@ -13,6 +13,40 @@ public sealed class Camera : Behaviour
 
     public Color Background { get; set; } = new(0.45f, 0.75f, 0.95f);
 
+    private CameraShake _shake;
+
+    /// <summary>Whether <see cref="Shake"/> does anything (players may switch shaking off).</summary>
+    public bool ShakeEnabled
+    {
+        get => _shakeEnabled;
+        set
+        {
+            _shakeEnabled = value;
+            if (!value) _shake.Stop();
+        }
+    }
+
+    private bool _shakeEnabled = true;
+
+    /// <summary>Where the shake puts the drawn view now, relative to the camera.</summary>
+    public Vector2 ShakeOffset => _shake.Offset;
+
+    /// <summary>Shakes the drawn view by up to <paramref name="amplitude"/> world units for <paramref name="seconds"/>.</summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        if (_shakeEnabled) _shake.Start(amplitude, seconds);
+    }
+
+    /// <summary>The view the frame is drawn through: the camera's plus the shake. Game logic reads <see cref="ViewRect"/>.</summary>
+    public Rect DrawnViewRect
+    {
+        get
+        {
+            var v = ViewRect;
+            return v with { X = v.X + _shake.Offset.X, Y = v.Y + _shake.Offset.Y };
+        }
+    }
+
     public Rect ViewRect
     {
         get
@@ -36,6 +70,9 @@ public sealed class Camera : Behaviour
         var v = ViewRect;
         return new Vector2((world.X - v.X) / v.Width * screenSize.X, (v.YMax - world.Y) / v.Height * screenSize.Y);
     }
+
+    // Real time: a shake that began just before a pause still settles.
+    protected override void OnFrame() => _shake.Advance(Time.UnscaledDeltaTime);
 
     protected override void OnCreate()
     {

@@ -21,7 +21,7 @@ public sealed class WorldDrawer
             view = default;
             return false;
         }
-        view = cam.ViewRect;
+        view = cam.DrawnViewRect;
         var renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {

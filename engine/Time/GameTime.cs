@@ -65,6 +65,9 @@ public sealed class GameTime
         _accumulator += FrameDeltaTime;
     }
 
+    /// <summary>Share of a physics step of scaled time waiting in the accumulator, 0 to 1.</summary>
+    public float StepFraction => (float)Math.Clamp(_accumulator / FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>True while a whole physics step of scaled time is waiting to be simulated.</summary>
     internal bool TakePhysicsStep()
     {

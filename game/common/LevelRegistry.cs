@@ -30,6 +30,12 @@ public sealed class LevelRegistry
     public UIManager? UIManager;
     public LevelManager? LevelManager;
 
+    /// <summary>The level's particles and shakes (Effects); null in a world built without them.</summary>
+    public LevelEffects? Effects;
+
+    /// <summary>Whether heavy moments shake the view; the player's setting, given by the session builder.</summary>
+    public bool CameraShake = true;
+
     // The level's counters (GameManager); its first frame resets them.
     public bool IsGameOver;
     public int Heart;
@@ -52,8 +58,8 @@ public sealed class LevelRegistry
     public CharacterBehavior? InputPlayer;
     public BriskController? InputController;
 
-    /// <summary>Whether on-screen controls built from now on start shown; the session builder sets it (TouchControls).</summary>
-    public bool ShowTouchControls = true;
+    /// <summary>When on-screen controls show; the session builder sets it, the first touch turns Auto into Shown (TouchControls).</summary>
+    public TouchControlsMode TouchControls = TouchControlsMode.Auto;
 
     /// <summary>Where rays asked to be drawn are recorded; null switches recording off (VelDebug).</summary>
     public DebugLineBuffer? DebugLines;

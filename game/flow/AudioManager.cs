@@ -72,11 +72,36 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
 
     public void PlayEnemyShoot() => OneShot(characterSound, enemyShoot);
 
-    /// <summary>The timer ran out or the player died: the music stops sounding until something unmutes it.</summary>
+    /// <summary>The timer ran out or the player died: the music is hushed until the player is back (<see cref="ResumeMusic"/>).</summary>
     public void PlayOutOfTime()
     {
         if (mainMusic is not null) mainMusic.Mute = true;
+        _musicHushed = true;
         OneShot(characterSound, outOfTime);
+    }
+
+    // A death's hush, apart from the player's sound switch (which mutes every channel).
+    private bool _musicHushed;
+
+    /// <summary>The player is back in play after a death: the music sounds again where it was.</summary>
+    public void ResumeMusic()
+    {
+        if (!_musicHushed) return;
+        _musicHushed = false;
+        if (mainMusic is not null) mainMusic.Mute = false;
+    }
+
+    /// <summary>
+    /// A level scene was built while this player lives on from an earlier one. The new level owns
+    /// the music: a death's hush ends and a try after it starts the main music from the top; a
+    /// bonus room's music gives way; music already playing the main tune carries on.
+    /// </summary>
+    public void BeginLevel()
+    {
+        if (mainMusic is null) return;
+        bool afterDeath = _musicHushed;
+        ResumeMusic();
+        if (afterDeath || !mainMusic.IsPlaying || !ReferenceEquals(mainMusic.Clip, mainMusicMfx)) PlayMainMusic();
     }
 
     public void PlayMainMusic() => SwitchMusic(mainMusicMfx);

@@ -12,7 +12,7 @@ public static class AudioManagerSetup
 
     /// <summary>
     /// Creates the sound player's object. When a sound player already lives (an earlier scene's),
-    /// the new one removes itself and the running music carries on untouched.
+    /// the new one removes itself and the living one begins the level's music (see <see cref="AudioManager.BeginLevel"/>).
     /// </summary>
     public static AudioManager Place(Scene scene, ContentLibrary content)
     {
@@ -45,6 +45,7 @@ public static class AudioManagerSetup
             m.mainMusic.Clip = m.mainMusicMfx;
         });
         if (!manager.IsDuplicate) manager.mainMusic?.Play();
+        else AudioManager.InstanceIn(scene.Loop).BeginLevel();
         return manager;
     }
 }

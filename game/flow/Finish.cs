@@ -5,8 +5,9 @@ using Kesto.Game.Player;
 namespace Kesto.Game.Flow;
 
 /// <summary>
-/// The finish pole: the player's touch stops the camera and slides the flag down the pole.
-/// Each new touch lowers it once more from wherever it is.
+/// The finish pole: the player's touch stops the camera, slides the flag down the pole and takes
+/// the player over: it comes down to the ground and walks right to the castle gate on its own.
+/// Each new touch lowers the flag once more from wherever it is.
 /// </summary>
 public sealed class Finish : Behaviour
 {
@@ -16,15 +17,29 @@ public sealed class Finish : Behaviour
     /// <summary>Seconds of game time the slide takes.</summary>
     public const float FlagTime = 1f;
 
+    /// <summary>Longest wait for the player to reach the ground before it walks anyway (a fall past the pole's foot).</summary>
+    public const float LandingWait = 3f;
+
     public GameObject? flagObj;
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.GameObject.GetComponent<CharacterBehavior>() is null) return;
+        if (other.GameObject.GetComponent<CharacterBehavior>() is not { } player) return;
         if (GameManager._camera is { } camera) camera.FollowsPlayer = false;
+        if (!player.Autopilot && !player.BehaviorState.IsDead) StartSequence(WalkToCastle(player));
         if (flagObj is null) return;
         var start = flagObj.Transform.Position;
         StartSequence(MoveFlag(start, start - new Vector3(0f, FlagDrop, 0f), FlagTime));
+    }
+
+    private IEnumerable<Wait> WalkToCastle(CharacterBehavior player)
+    {
+        player.TakeOver();
+        var controller = player.GetBrisk();
+        for (float waited = 0f; !controller.State.IsGrounded && waited < LandingWait; waited += Time.DeltaTime)
+            yield return Wait.NextFrame;
+        // Walking pace, facing the castle; the gate takes the player in.
+        player.SetHorizontalMove(1f);
     }
 
     private IEnumerable<Wait> MoveFlag(Vector3 startPos, Vector3 endPos, float time)

@@ -62,8 +62,7 @@ public sealed class LevelManager : Behaviour
     {
         var camera = GameManager._camera;
         if (camera is not null) camera.FollowsPlayer = true;
-        var audio = AudioManager.Existing;
-        if (audio?.mainMusic is { } music) music.Mute = false;
+        AudioManager.Existing?.ResumeMusic();
         if (camera is not null)
         {
             var c = camera.Transform.Position;

@@ -26,8 +26,8 @@ public sealed class UIManager : Behaviour
     /// <summary>Scaled seconds between the call to end the game and the game-over screen.</summary>
     public const float GameOverDelay = 0.6f;
 
-    /// <summary>Scaled seconds between reaching the castle gate and the level-clear screen.</summary>
-    public const float LevelClearDelay = 1f;
+    /// <summary>Scaled seconds between the player going in through the castle door and the level-clear screen: a beat, not an empty second.</summary>
+    public const float LevelClearDelay = 0.3f;
 
     /// <summary>The scene loaded to play the level again.</summary>
     public string replayScene = "Game";

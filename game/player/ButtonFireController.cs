@@ -7,7 +7,7 @@ namespace Kesto.Game.Player;
 /// <summary>Shows the price of a shot on the fire button, greys it out when a shot cannot be paid, and publishes whether shooting is allowed.</summary>
 public sealed class ButtonFireController : Behaviour
 {
-    /// <summary>The price badge on the fire button.</summary>
+    /// <summary>The readout of a shot's price (at the top of the screen); shown while shots are paid.</summary>
     public GameObject? panelPrice;
 
     /// <summary>The fire button; it receives touches only while a shot is allowed.</summary>

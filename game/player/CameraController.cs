@@ -113,6 +113,10 @@ public sealed class CameraController : Behaviour
         _lastTargetPosition = player;
     }
 
-    /// <summary>Puts the camera at <paramref name="targetPos"/> at once.</summary>
-    public void JumpCamera(Vector3 targetPos) => Transform.Position = targetPos;
+    /// <summary>Puts the camera at <paramref name="targetPos"/> at once (drawn there at once too, no slide).</summary>
+    public void JumpCamera(Vector3 targetPos)
+    {
+        Transform.Position = targetPos;
+        Transform.SnapDrawing();
+    }
 }

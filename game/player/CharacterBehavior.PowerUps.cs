@@ -145,6 +145,14 @@ public partial class CharacterBehavior : CanTakeDamage
         if (Health < 1) LevelManager.Instance?.KillPlayer();
     }
 
+    /// <summary>Around the body, but never below the view: a fall into a pit puffs at its edge, where it is seen.</summary>
+    private Vector3 DeathPuffPosition()
+    {
+        var at = Transform.Position + new Vector3(0f, 0.6f, 0f);
+        if (Scene.MainCamera is { } camera) at.Y = MathF.Max(at.Y, camera.ViewRect.Y + 0.8f);
+        return at;
+    }
+
     private IEnumerator<Wait> EnemyContactsOnAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);
@@ -158,6 +166,7 @@ public partial class CharacterBehavior : CanTakeDamage
     public virtual void Kill()
     {
         AudioManager.Existing?.PlayOutOfTime();
+        Effects.Burst(EffectKind.DeathPuff, DeathPuffPosition());
         _controller.CollisionsOff();
         var collider = GetComponent<BoxCollider2D>();
         if (collider is not null) collider.Enabled = false;
@@ -185,6 +194,7 @@ public partial class CharacterBehavior : CanTakeDamage
         var collider = GetComponent<BoxCollider2D>();
         if (collider is not null) collider.Enabled = true;
         Transform.Position = spawnPoint;
+        Transform.SnapDrawing();
         _controller.CollisionsOn();
         Health = BehaviorParameters.MaxHealth;
         if (_animator is not null && _animator.HasParameter("Die", AnimatorParameterType.Bool)) _animator.SetBool("Die", false);
@@ -202,6 +212,27 @@ public partial class CharacterBehavior : CanTakeDamage
     /// <summary>The castle gate takes the player out of the level.</summary>
     public void FinishLevel() => GameObject.SetActive(false);
 
+    /// <summary>The level walks the player now (the finish); the input no longer steers it.</summary>
+    public bool Autopilot { get; private set; }
+
+    /// <summary>Takes the player out of the input's hands: the jump and the run let go, standing still until told to walk.</summary>
+    public void TakeOver()
+    {
+        Autopilot = true;
+        // A press still waiting for the ground must not jump on the walk.
+        _bufferedJumpAt = double.NaN;
+        JumpStop();
+        RunStop();
+        SetHorizontalMove(0f);
+        SetVerticalMove(0f);
+    }
+
+    /// <summary>Drawn behind the scenery from now on (into a pipe, through the castle door).</summary>
+    public void DrawBehindScenery()
+    {
+        foreach (var r in renders) r.SortingOrder = -1;
+    }
+
     /// <summary>"Down" pressed: into (or out of) the bonus room when standing on a pipe marker.</summary>
     public void GoEnter()
     {
@@ -214,7 +245,7 @@ public partial class CharacterBehavior : CanTakeDamage
     private IEnumerator<Wait> PipeTravel(Vector3 start, Vector3 end, float time)
     {
         goThrough = true;
-        foreach (var r in renders) r.SortingOrder = -1;
+        DrawBehindScenery();
         float j = 0f;
         float rate = 1f / time;
         while (j < 1f)
@@ -244,6 +275,7 @@ public partial class CharacterBehavior : CanTakeDamage
             GameManager._background?.RevertBackground();
             camera.JumpCamera(new Vector3(level.spawnPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.spawnPosition + new Vector3(0f, 5f, 0f);
+            Transform.SnapDrawing();
             camera.FollowsPlayer = true;
         }
         else
@@ -252,6 +284,7 @@ public partial class CharacterBehavior : CanTakeDamage
             GameManager._background?.ChangeBackground();
             camera.JumpCamera(new Vector3(level.fallPosition.X + viewWidth / 2f - 3.8f, cameraPosition.Y, cameraPosition.Z));
             Transform.Position = level.fallPosition;
+            Transform.SnapDrawing();
             camera.FollowsPlayer = MathF.Abs(level.spawnPosition.X - level.fallPosition.X) >= viewWidth;
         }
     }

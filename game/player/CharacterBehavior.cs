@@ -39,6 +39,15 @@ public partial class CharacterBehavior : Behaviour
     protected float _jumpButtonPressTime;
     protected bool _jumpButtonPressed;
     protected bool _jumpButtonReleased;
+
+    // Forgiving jumps: a press that comes too early waits for the ground, and the ground counts a
+    // moment longer after walking off it (both times in game seconds, 0 = off).
+    private double _bufferedJumpAt = double.NaN;
+    private double _lastGroundedAt = double.NegativeInfinity;
+    private bool _jumpHeld;
+
+    // Frame times are sums of 1/60 s: a press exactly the window's length ago still counts.
+    private const double WindowTolerance = 1e-6;
     protected bool _isFacingRight = true;
     protected Vector3 _leftOne = new(-1f, 1f, 1f);
     protected float _horizontalMove;
@@ -58,7 +67,7 @@ public partial class CharacterBehavior : Behaviour
     public bool JumpAuthorized => BehaviorParameters.JumpRestrictions switch
     {
         JumpBehavior.CanJumpAnywhere or JumpBehavior.CanJumpAnywhereAnyNumberOfTimes => true,
-        JumpBehavior.CanJumpOnGround => _controller.State.IsGrounded,
+        JumpBehavior.CanJumpOnGround => _controller.State.IsGrounded || InLedgeGrace,
         _ => false,
     };
 
@@ -119,6 +128,8 @@ public partial class CharacterBehavior : Behaviour
             BehaviorState.Jumping = false;
             BehaviorState.DoubleJumping = false;
         }
+        if (state.IsGrounded) _lastGroundedAt = Time.Time;
+        RetryBufferedJump();
 
         WallClinging();
         Dangling();
@@ -152,7 +163,11 @@ public partial class CharacterBehavior : Behaviour
     protected override void OnPhysicsStep()
     {
         var state = _controller.State;
-        if (state.JustGotGrounded) BehaviorState.NumberOfJumpsLeft = BehaviorParameters.NumberOfJumps;
+        if (state.JustGotGrounded)
+        {
+            BehaviorState.NumberOfJumpsLeft = BehaviorParameters.NumberOfJumps;
+            if (!BehaviorState.IsDead) Effects.Burst(EffectKind.LandingDust, _controller.BottomPosition);
+        }
         if (!state.IsGrounded) return;
 
         if (Transform.Position.Y > -7f && GoogleAds.HasInstance && GoogleAds.Instance.IsShowBanner)
@@ -328,15 +343,44 @@ public partial class CharacterBehavior : Behaviour
         BehaviorState.Running = false;
     }
 
+    /// <summary>The jump button went down: jump now, or, with a jump buffer, as soon as the ground allows it.</summary>
     public virtual void JumpStart()
+    {
+        _jumpHeld = true;
+        _bufferedJumpAt = double.NaN;
+        if (TryJump()) return;
+        if (BehaviorParameters.JumpBuffer > 0f && !BehaviorState.IsDead) _bufferedJumpAt = Time.Time;
+    }
+
+    /// <summary>Left the ground without jumping, no longer ago than the ledge grace: it still counts as ground for a jump.</summary>
+    private bool InLedgeGrace => BehaviorParameters.LedgeGrace > 0f && !BehaviorState.Jumping
+        && Time.Time - _lastGroundedAt <= BehaviorParameters.LedgeGrace + WindowTolerance;
+
+    private void RetryBufferedJump()
+    {
+        if (double.IsNaN(_bufferedJumpAt)) return;
+        if (Time.Time - _bufferedJumpAt > BehaviorParameters.JumpBuffer + WindowTolerance || BehaviorState.IsDead)
+        {
+            _bufferedJumpAt = double.NaN;
+            return;
+        }
+        if (!TryJump()) return;
+        _bufferedJumpAt = double.NaN;
+        // Let go before the landing: the buffered jump is a short hop, as a tap would be.
+        if (!_jumpHeld) JumpStop();
+    }
+
+    /// <summary>The jump itself; false when nothing happened (not allowed now).</summary>
+    private bool TryJump()
     {
         var s = BehaviorState;
         var c = _controller.State;
         var p = BehaviorParameters;
-        if (!Permissions.JumpEnabled || !JumpAuthorized || s.IsDead || c.IsCollidingAbove) return;
+        if (!Permissions.JumpEnabled || !JumpAuthorized || s.IsDead || c.IsCollidingAbove) return false;
 
-        s.CanJump = c.IsGrounded || s.LadderClimbing || s.WallClinging || s.NumberOfJumpsLeft > 0;
-        if (!s.CanJump && p.JumpRestrictions != JumpBehavior.CanJumpAnywhereAnyNumberOfTimes) return;
+        bool grounded = c.IsGrounded || InLedgeGrace;
+        s.CanJump = grounded || s.LadderClimbing || s.WallClinging || s.NumberOfJumpsLeft > 0;
+        if (!s.CanJump && p.JumpRestrictions != JumpBehavior.CanJumpAnywhereAnyNumberOfTimes) return false;
 
         var standingLayer = _controller.StandingOn?.Layer ?? -1;
         if (_verticalMove < 0f && c.IsGrounded && BriskController.IsOneWayLayer(standingLayer))
@@ -346,7 +390,7 @@ public partial class CharacterBehavior : Behaviour
             _controller.Transform.Position = new Vector3(pos.X, pos.Y - 0.1f, 0f);
             StartSequence(_controller.DisableCollisionsWithOneWayPlatforms(OneWayPlatformsJumpCollisionOffDuration));
             _controller.DetachFromMovingPlatform();
-            return;
+            return true;
         }
 
         if (_verticalMove >= 0f && c.IsGrounded
@@ -376,15 +420,20 @@ public partial class CharacterBehavior : Behaviour
             _controller.SlowFall(0f);
             _controller.SetForce(new Vector2(direction * p.WallJumpForce.X, LaunchSpeed(p.WallJumpForce.Y, gravity)));
             s.WallClinging = false;
+            var side = _controller.BottomPosition + new Vector3(-direction * 0.4f, 0.6f, 0f);
+            Effects.Burst(EffectKind.WallJumpPuff, side, direction);
         }
         else
         {
             _controller.SetVerticalForce(LaunchSpeed(p.JumpHeight, gravity));
+            if (grounded) Effects.Burst(EffectKind.JumpPuff, _controller.BottomPosition);
         }
+        return true;
     }
 
     public virtual void JumpStop()
     {
+        _jumpHeld = false;
         _jumpButtonPressed = false;
         _jumpButtonReleased = true;
     }

@@ -22,6 +22,12 @@ public sealed class CharacterBehaviorParameters
 
     public JumpBehavior JumpRestrictions = JumpBehavior.CanJumpOnGround;
 
+    /// <summary>Seconds a jump pressed too early (in the air, no jump left) waits for the ground; 0 drops it.</summary>
+    public float JumpBuffer;
+
+    /// <summary>Seconds after walking off the ground in which a jump still counts as from the ground; 0 = none.</summary>
+    public float LedgeGrace;
+
     /// <summary>Releasing the jump button early cuts the jump.</summary>
     public bool JumpIsProportionalToThePressTime = true;
 

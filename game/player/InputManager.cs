@@ -32,7 +32,10 @@ public sealed class InputManager : Behaviour
     }
 
     /// <summary>Entry of the direction buttons: negative walks left, positive right, 0 stops.</summary>
-    public void SetMovementLeft(int move) => Level.InputPlayer?.SetHorizontalMove(move);
+    public void SetMovementLeft(int move)
+    {
+        if (Level.InputPlayer is { Autopilot: false } player) player.SetHorizontalMove(move);
+    }
 
     protected override void OnFrame()
     {
@@ -52,6 +55,8 @@ public sealed class InputManager : Behaviour
         }
 
         var player = level.InputPlayer;
+        // The finish walks the player to the castle on its own.
+        if (player.Autopilot) return;
         var state = player.BehaviorState;
         if (state.InButtonActivatedZone && state.ButtonActivatedZone is not null && !state.IsDead && !state.Firing
             && !state.Dashing && Input.GetButtonDown(GameButtons.Jump))

@@ -33,6 +33,15 @@ public static class PlayerTuning
     public const JumpBehavior JumpRestrictions = JumpBehavior.CanJumpAnywhere;
     public const float JumpMinimumAirTime = 0.1f;
 
+    // Forgiveness, both a tenth of a second (six frames): long enough to catch a press that a
+    // player feels was on time, short enough that a jump never fires when it was not meant.
+    // The buffer keeps a press made just before landing and jumps on the landing frame. The
+    // ledge grace lets the ground count for a moment after walking off it; with the one jump
+    // usable anywhere the player keeps that jump for the whole fall anyway, so the grace
+    // matters only under the on-ground restriction. 0 turns either off.
+    public const float JumpBuffer = 0.1f;
+    public const float LedgeGrace = 0.1f;
+
     // Pressing into a wall in the air slows the fall to a cling, and jump kicks off it: up
     // and away, strong enough to reach a ledge, not to climb one wall alone. No dash: no
     // control is bound to it.

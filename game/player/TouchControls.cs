@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Common;
-using Kesto.Game.Data;
 using Kesto.Game.UI;
 
 namespace Kesto.Game.Player;
@@ -44,8 +42,12 @@ public sealed class TouchControls : Behaviour
         set => Buttons?.SetActive(value);
     }
 
-    /// <summary>Builds the controls' canvas in <paramref name="scene"/>, wired to <paramref name="input"/>, shown as the loop's <see cref="LevelRegistry.ShowTouchControls"/> says.</summary>
-    public static TouchControls Build(Scene scene, UiKit kit, InputManager input)
+    /// <summary>
+    /// Builds the controls' canvas in <paramref name="scene"/>, wired to <paramref name="input"/>, shown as the
+    /// loop's <see cref="LevelRegistry.TouchControls"/> says; <paramref name="shotPrice"/> is the readout of a
+    /// shot's price the fire controller shows while shots are paid.
+    /// </summary>
+    public static TouchControls Build(Scene scene, UiKit kit, InputManager input, GameObject? shotPrice = null)
     {
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(input);
@@ -64,10 +66,9 @@ public sealed class TouchControls : Behaviour
 
         // The fire button greys out and stops taking touches while a shot cannot be paid.
         var fireGroup = fire.GameObject.AddCanvasGroup();
-        var price = PriceBadge(fire.GameObject, kit);
         root.AddComponent<ButtonFireController>(f =>
         {
-            f.panelPrice = price;
+            f.panelPrice = shotPrice;
             f.buttonFire = new GraphicTouchTarget(fire.GetComponent<UIImage>()!);
             f.canvasGroup = new CanvasGroupAlpha(fireGroup);
         });
@@ -81,7 +82,7 @@ public sealed class TouchControls : Behaviour
             t.Buttons = buttons;
             t.InputManager = input;
         });
-        controls.Visible = LevelRegistry.Of(scene.Loop).ShowTouchControls;
+        controls.Visible = LevelRegistry.Of(scene.Loop).TouchControls == TouchControlsMode.Shown;
         return controls;
     }
 
@@ -108,6 +109,7 @@ public sealed class TouchControls : Behaviour
     private void Feed()
     {
         if (IsDestroyed || Scene != Loop.ActiveScene) return;
+        if (!Visible) ShowOnFirstTouch();
         int touch = (IsDown(RightButton) ? 1 : 0) - (IsDown(LeftButton) ? 1 : 0);
         if (touch != _lastMove)
         {
@@ -117,6 +119,21 @@ public sealed class TouchControls : Behaviour
         }
         if (IsDown(JumpButton)) Input.Hold(GameButtons.Jump);
         if (IsDown(FireButton)) Input.Hold(GameButtons.Fire);
+    }
+
+    /// <summary>A finger on the screen brings the buttons, for this level and the ones after it.</summary>
+    private void ShowOnFirstTouch()
+    {
+        var level = LevelRegistry.Of(Loop);
+        if (level.TouchControls != TouchControlsMode.Auto) return;
+        var pointers = Input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            if (!pointers[i].IsTouch || !pointers[i].WentDown) continue;
+            level.TouchControls = TouchControlsMode.Shown;
+            Visible = true;
+            return;
+        }
     }
 
     /// <summary>A direction held when the controls go away must not keep the player walking.</summary>
@@ -139,17 +156,5 @@ public sealed class TouchControls : Behaviour
         // Thumbs press these; the menu keys (Space, Enter, the pad's A) must never land on them.
         button.Navigable = false;
         return button;
-    }
-
-    private static GameObject PriceBadge(GameObject fire, UiKit kit)
-    {
-        var badge = fire.CreateElement("PanelPrice", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(92, 38), new Vector2(0.5f, 1)));
-        badge.AddImage(kit.Sprite("ui/panel_inner"), UIImageType.Sliced).RaycastTarget = false;
-        badge.CreateElement("Coin", r => r.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(30, 30), new Vector2(0, 0.5f)))
-            .AddImage(kit.Sprite("ui/hud/coin")).RaycastTarget = false;
-        var text = badge.CreateElement("Price", r => r.Stretch(Vector2.Zero, Vector2.One).AnchoredPosition = new Vector2(16, 0))
-            .AddText(kit.Font, KestoDataManager.PriceBullet.ToString(CultureInfo.InvariantCulture), 26);
-        text.RaycastTarget = false;
-        return badge;
     }
 }

@@ -30,6 +30,10 @@ public static class GameScene
     public const int FarBackgroundOrder = -200;
     public const int NearBackgroundOrder = -100;
 
+    // The far hills drift, the near scenery follows a little more: depth without a blur.
+    public const float FarParallax = 0.1f;
+    public const float NearParallax = 0.3f;
+
     /// <summary>Chooses the level (the command line's, else the stored one, else the first) and builds it.</summary>
     public static void Build(Scene scene, SceneContext context)
     {
@@ -49,9 +53,11 @@ public static class GameScene
         cameraObject.Transform.Position = new Vector3(camera.OrthographicSize * camera.Aspect, CameraY, CameraZ);
         cameraObject.AddComponent<CameraController>();
 
+        LevelEffects.Place(scene, assets.Effects);
+
         var player = scene.Instantiate(assets.Player, Vector3.Zero);
         var input = scene.CreateObject("InputManager").AddComponent<InputManager>();
-        TouchControls.Build(scene, assets.Kit, input);
+        TouchControls.Build(scene, assets.Kit, input, ShotPriceReadout.Place(scene, assets.Kit));
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
         HudSetup.Place(scene, assets.Kit);
@@ -87,12 +93,12 @@ public static class GameScene
         var manager = cameraObject.Scene.CreateObject("Backgrounds").AddComponent<BackgroundManager>();
         BackgroundPictures.LoadInto(manager, content);
         // Every picture has the same size, so fitting the first one to the view fits them all.
-        var farRenderer = Layer(cameraObject, "BackgroundFar", FarBackgroundOrder, manager.layer1List.FirstOrDefault(p => p is not null));
-        var nearRenderer = Layer(cameraObject, "BackgroundNear", NearBackgroundOrder, manager.layer2List.FirstOrDefault(p => p is not null));
+        var farRenderer = Layer(cameraObject, "BackgroundFar", FarBackgroundOrder, FarParallax, manager.layer1List.FirstOrDefault(p => p is not null));
+        var nearRenderer = Layer(cameraObject, "BackgroundNear", NearBackgroundOrder, NearParallax, manager.layer2List.FirstOrDefault(p => p is not null));
         manager.layerBg = [farRenderer, nearRenderer];
     }
 
-    private static SpriteRenderer Layer(GameObject cameraObject, string name, int order, Sprite? sizing)
+    private static SpriteRenderer Layer(GameObject cameraObject, string name, int order, float parallax, Sprite? sizing)
     {
         var layer = cameraObject.CreateChild(name);
         layer.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ);
@@ -102,6 +108,7 @@ public static class GameScene
             r.Sprite = sizing;
         });
         layer.AddComponent<ScaleBackground>();
+        layer.AddComponent<ParallaxLayer>(p => p.Factor = parallax);
         return renderer;
     }
 }

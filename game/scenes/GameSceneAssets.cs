@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes.Templates;
@@ -21,6 +22,7 @@ public sealed class GameSceneAssets
         Templates = LevelTemplates.Load(content);
         Player = PlayerTemplate.Create(PlayerArt.Load(content));
         Kit = UiKit.Load(content);
+        Effects = EffectPresets.Load(content);
         var objects = content.Atlas(LevelTemplates.ObjectsAtlas);
         VerticalPlatform = MovingPlatformTemplates.Vertical(objects);
         HorizontalPlatform = MovingPlatformTemplates.Horizontal(objects);
@@ -40,6 +42,8 @@ public sealed class GameSceneAssets
     public ObjectTemplate Player { get; }
 
     public UiKit Kit { get; }
+
+    public EffectPresets Effects { get; }
 
     public static GameSceneAssets For(ContentLibrary content)
     {

@@ -34,7 +34,11 @@ public sealed class GameSessionBuilder
     /// <summary>The player's data directory, for scenes that keep files; null in runs that keep nothing on disk.</summary>
     public string? DataDirectory { get; init; }
 
-    public bool ShowTouchControls { get; init; } = true;
+    /// <summary>When the level's on-screen buttons show: by default once the screen is touched.</summary>
+    public TouchControlsMode TouchControls { get; init; } = TouchControlsMode.Auto;
+
+    /// <summary>Whether heavy moments shake the view (a player may switch it off).</summary>
+    public bool CameraShake { get; init; } = true;
 
     /// <summary>Handlers' exceptions are rethrown instead of logged (tests, the bot).</summary>
     public bool StrictExceptions { get; init; }
@@ -51,7 +55,8 @@ public sealed class GameSessionBuilder
         var level = LevelRegistry.Of(loop);
         if (Store is not null) level.Store = Store;
         level.Analytics = Analytics;
-        level.ShowTouchControls = ShowTouchControls;
+        level.TouchControls = TouchControls;
+        level.CameraShake = CameraShake;
         loop.Input.Source = Input;
         if (Content is not null) GameScenes.RegisterAll(loop, new SceneContext(Content, DataDirectory, StartLevel));
         ActiveLoop.Current = loop;

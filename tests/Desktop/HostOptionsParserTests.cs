@@ -1,4 +1,5 @@
 using Kesto.Desktop.Hosting;
+using Kesto.Game.Common;
 
 namespace Kesto.Tests.Desktop;
 
@@ -12,7 +13,9 @@ public class HostOptionsParserTests
         {
             DataDirectory = "/tmp/d", Scene = "Demo", Level = 7, Frames = 60, ScreenshotPath = "a.png", Timing = true,
         }, o);
-        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3", "--no-touch-controls"]) is { Headless: true, Frames: 3, HideTouchControls: true });
+        Assert.True(HostOptionsParser.Parse(["--headless", "--frames", "3", "--no-touch-controls", "--no-camera-shake"])
+            is { Headless: true, Frames: 3, TouchControls: TouchControlsMode.Hidden, NoCameraShake: true });
+        Assert.Equal(TouchControlsMode.Shown, HostOptionsParser.Parse(["--touch-controls"]).TouchControls);
         Assert.True(HostOptionsParser.Parse(["--offline"]) is { Offline: true });
         Assert.Equal(new HostOptions(), HostOptionsParser.Parse([]));
     }

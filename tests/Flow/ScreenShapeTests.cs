@@ -64,7 +64,15 @@ public sealed class ScreenShapeTests
         Assert.Equal(2, backgrounds.Length);
         foreach (var layer in backgrounds)
         {
-            Assert.True(layer!.TryGetWorldBounds(out var picture), $"{layer.GameObject.Name} has no picture");
+            // The picture and the tiles the parallax slides it between, side by side.
+            var tiles = new List<SpriteRenderer>();
+            layer!.GameObject.GetComponentsInChildren(tiles);
+            Assert.True(layer.TryGetWorldBounds(out var picture), $"{layer.GameObject.Name} has no picture");
+            foreach (var tile in tiles)
+            {
+                Assert.True(tile.TryGetWorldBounds(out var b));
+                picture = Rect.FromMinMax(System.Numerics.Vector2.Min(picture.Min, b.Min), System.Numerics.Vector2.Max(picture.Max, b.Max));
+            }
             Assert.True(picture.XMin <= view.XMin && picture.XMax >= view.XMax && picture.YMin <= view.YMin && picture.YMax >= view.YMax,
                 $"{layer.GameObject.Name} covers {picture}, the view is {view}");
         }

@@ -19,11 +19,13 @@ public class TouchControlsTests
         public Vector2 At;
         public int From = int.MaxValue, Frames;
 
+        public int Id = PointerState.FirstTouchId;
+
         public void Poll(InputFrame frame)
         {
             keys.Poll(frame);
             int f = _frame++;
-            if (f >= From) frame.SetPointer(1, At, f < From + Frames);
+            if (f >= From) frame.SetPointer(Id, At, f < From + Frames);
         }
     }
 
@@ -145,5 +147,29 @@ public class TouchControlsTests
         w.Run(60);
         Assert.False(controls.RightButton.IsHeld && controls.RightButton.IsInteractable);
         Assert.Equal(0f, player.GetBrisk().Speed.X, 3);
+    }
+
+    [Theory]
+    // mode, pointer (0 the mouse, 1 a finger), shown at the start, shown after the press
+    [InlineData(TouchControlsMode.Auto, 1, false, true)]
+    [InlineData(TouchControlsMode.Auto, 0, false, false)]
+    [InlineData(TouchControlsMode.Shown, 0, true, true)]
+    [InlineData(TouchControlsMode.Hidden, 1, false, false)]
+    public void On_a_desktop_the_buttons_wait_for_a_finger_unless_the_setting_says_otherwise(TouchControlsMode mode, int pointer, bool atStart, bool afterPress)
+    {
+        var w = new PlayerTestWorld();
+        var finger = new Finger(new InputTimeline()) { Id = pointer, At = new Vector2(300, 200), From = 10, Frames = 3 };
+        w.Loop.Input.Source = finger;
+        w.Box(-40, -1, 80, 1);
+        w.Player(0, 0);
+        LevelRegistry.Of(w.Loop).TouchControls = mode;
+        var controls = TouchControls.Build(w.Scene, Kit, w.InputManager());
+        w.Run(5);
+        Assert.Equal(atStart, controls.Visible);
+        w.Run(20);
+        Assert.Equal(afterPress, controls.Visible);
+        // A level built after the first touch starts with them shown.
+        var next = TouchControls.Build(w.Scene, Kit, w.InputManager());
+        Assert.Equal(afterPress, next.Visible);
     }
 }

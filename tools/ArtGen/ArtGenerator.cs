@@ -21,6 +21,7 @@ public static class ArtGenerator
         ("objects", ObjectArt.Build),
         ("enemies", EnemyArt.Build),
         ("ads", AdArt.Build),
+        ("effects", EffectArt.Build),
     ];
 
     /// <summary>Renders everything into memory; paths are relative to the content folder.</summary>

@@ -170,6 +170,25 @@ class Level:
         for c, r in self.traps:
             self.fore[r][c] = gid('spikes_up')
 
+    def _shade_pits(self):
+        """A pit reads as a pit: its shaft is dark wall from the level of the ground beside it down
+        to the bottom, so nothing ground-coloured (the scenery behind) shows across the gap."""
+        c = 0
+        while c < self.w:
+            if self.top[c] is not None:
+                c += 1
+                continue
+            c1 = c
+            while c1 < self.w and self.top[c1] is None:
+                c1 += 1
+            sides = [t for t in (self.top[c - 1] if c > 0 else None, self.top[c1] if c1 < self.w else None) if t is not None]
+            if sides:
+                for col in range(c, c1):
+                    for r in range(min(sides), ROWS):
+                        if not self.back[r][col]:
+                            self.back[r][col] = gid('backwall')
+            c = c1
+
     def _ground_colliders(self):
         rects = []
         c = 0
@@ -203,6 +222,7 @@ class Level:
 
     def save(self, path):
         self._draw_ground()
+        self._shade_pits()
         ids = iter(range(1, 100000))
         out = []
         out.append('<?xml version="1.0" encoding="UTF-8"?>')

@@ -116,6 +116,8 @@ public static class PlayerTemplate
         JumpMinimumAirTime = PlayerTuning.JumpMinimumAirTime,
         NumberOfJumps = PlayerTuning.NumberOfJumps,
         JumpRestrictions = PlayerTuning.JumpRestrictions,
+        JumpBuffer = PlayerTuning.JumpBuffer,
+        LedgeGrace = PlayerTuning.LedgeGrace,
         MovementSpeed = PlayerTuning.WalkSpeed,
         WalkSpeed = PlayerTuning.WalkSpeed,
         RunSpeed = PlayerTuning.RunSpeed,
