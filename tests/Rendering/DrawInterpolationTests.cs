@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Common;
+using Kesto.Game.Objects;
 using Kesto.Tests.Flow;
 
 namespace Kesto.Tests.Rendering;
@@ -97,6 +98,7 @@ public class DrawInterpolationTests
         // Run right into the first pipe (about frame 105), then a jump and a walk.
         var level = new FlowLevel(1, new InputTimeline().Add(1).Add(150, 1f, GameButtons.Run).Add(20, 1f, GameButtons.Run, GameButtons.Jump).Add(200, 1f));
         level.Loop.Interpolation.Enabled = interpolate;
+        PutEnemiesAway(level);
         var player = level.Player.Transform;
         var camera = level.Camera.Transform;
         if (drawnX is not null) level.Loop.Drawing += _ => drawnX.Add((player.Position.X, camera.Position.X));
@@ -107,6 +109,20 @@ public class DrawInterpolationTests
             states.Add((player.Position.X, player.Position.Y, camera.Position.X));
         }
         return states;
+    }
+
+    /// <summary>The walk measures drawing on open ground; an enemy in the way would knock the player back.</summary>
+    private static void PutEnemiesAway(FlowLevel level)
+    {
+        var found = new List<GiveDamageToPlayer>();
+        var snails = new List<Snail>();
+        foreach (var root in level.Loop.ActiveScene!.RootObjects)
+        {
+            root.GetComponentsInChildren(found);
+            root.GetComponentsInChildren(snails);
+            foreach (var enemy in found) enemy.GameObject.SetActive(false);
+            foreach (var snail in snails) snail.GameObject.SetActive(false);
+        }
     }
 
     [Fact]

@@ -87,7 +87,19 @@ public class Health : Behaviour, CanTakeDamage
         else StartSequence(VanishLater());
         EnemyEffects.Kill(GameObject);
         AudioManager.Existing?.PlayCharacterKill();
-        if (isBoss) GameManager._UIManager?.LevelClear();
+        if (isBoss) StartSequence(ClearAfterTheFall());
+    }
+
+    /// <summary>
+    /// Scaled seconds the beaten boss is seen falling before the level clear begins: the clear
+    /// itself only waits a beat, which suits a player walking in at the castle door.
+    /// </summary>
+    public const float BossFallTime = 0.7f;
+
+    private IEnumerable<Wait> ClearAfterTheFall()
+    {
+        yield return Wait.Seconds(BossFallTime);
+        GameManager._UIManager?.LevelClear();
     }
 
     private IEnumerable<Wait> VanishLater()
