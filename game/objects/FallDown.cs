@@ -20,15 +20,23 @@ public sealed class FallDown : Behaviour
 
     public void Fall() => _isFalled = true;
 
+    /// <summary>World velocity of the fall, units per second; zero before <see cref="Fall"/>.</summary>
+    public Vector2 Velocity
+    {
+        get
+        {
+            if (!_isFalled) return Vector2.Zero;
+            // The object's own down axis follows its rotation, not its scale: an enemy flipped
+            // upside down for its death pose still falls towards the bottom of the screen.
+            float radians = Transform.Rotation * (MathF.PI / 180f);
+            return new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * speedFall;
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!_isFalled) return;
-        // The object's own down axis follows its rotation, not its scale: an enemy flipped
-        // upside down for its death pose still falls towards the bottom of the screen.
-        float radians = Transform.Rotation * (MathF.PI / 180f);
-        var down = new Vector2(MathF.Sin(radians), -MathF.Cos(radians));
-        float step = speedFall * Time.DeltaTime;
-        Transform.Position += new Vector3(down * step, 0f);
+        Transform.Position += new Vector3(Velocity * Time.DeltaTime, 0f);
         if (Transform.Position.Y < GoneBelowY) GameObject.SetActive(false);
     }
 }
