@@ -104,7 +104,8 @@ public static class TemplateValues
     // Reaches a little past the block so a character pressed against it overlaps the trigger.
     private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.1f);
     private static readonly Vector2 Platform = new(3f, 1f);
-    private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.2f);
+    // Reaches a quarter unit above the slab: a character stands a skin's width above a surface.
+    private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.5f);
 
     /// <summary>Objects of the objects atlas.</summary>
     public static readonly TemplateBody[] Objects =
