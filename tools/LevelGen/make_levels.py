@@ -112,6 +112,11 @@ class Level:
     def on_ground(self, layer, c, **props):
         self.obj(layer, c, self.top[c], **props)
 
+    def coin_row(self, c0, c1, row):
+        """Coins in columns c0..c1-1, standing on surface `row`."""
+        for c in range(c0, c1):
+            self.obj('coins', c, row)
+
     # --- output --------------------------------------------------------------------------
     def _draw_ground(self):
         for c in range(self.w):
@@ -271,6 +276,9 @@ def level1():
     lv.ledge(79, 81, G - 3)
     lv.on_ground('checkpoint', 86)
     lv.deco(90, 'bush')
+    # A trampoline with a row of coins high above it.
+    lv.on_ground('trampoline', 92)
+    lv.coin_row(91, 94, G - 8)
     # Stairs of blocks to a ledge and down again.
     lv.blocks(96, 98, G - 1)
     lv.ground(96, 110, G)
@@ -313,6 +321,9 @@ def level2():
     lv.ledge(88, 91, G - 3)
     lv.ledge(93, 96, G - 3)
     lv.ground(96, 112, G)
+    # A gravity platform with coins above the safe ground: it drops away once stood on.
+    lv.obj('platform_gravity', 103, G - 3)
+    lv.coin_row(102, 105, G - 6)
     # Zigzag platform over a pit.
     lv.at_point('platform_zigzag', 113, G - 2)
     lv.ground(121, 190, G)
@@ -345,6 +356,8 @@ def level3():
     lv.ground(52, 58, G - 1)
     lv.slope_down(58, G)
     lv.ground(60, 64, G)
+    # A trampoline before the step up: a high bounce over the gap.
+    lv.on_ground('trampoline', 62)
     lv.ground(68, 80, G - 2)
     lv.ground(84, 110, G)
     lv.on_ground('checkpoint', 86)
@@ -364,6 +377,9 @@ def level3():
     lv.ledge(room + 10, room + 14, G - 5)
     top = lv.pipe(room + 18, 2)
     lv.obj('hidden_bonus_level', room + 19, top, point='exit')
+    # Fish in the room: the first one floods it with the sea, from the drop-in point to the exit.
+    lv.obj('enemies', room + 7, G - 1, e='sea_fish')
+    lv.obj('enemies', room + 14, G - 3, e='sea_fish')
     return lv
 
 
