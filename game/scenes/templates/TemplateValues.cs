@@ -125,7 +125,7 @@ public static class TemplateValues
         new(HorizontalMovingPlatform, MovingPlatformTemplates.HorizontalSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
         new(ZigzagMovingPlatform, MovingPlatformTemplates.ZigzagSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
         new(GravityPlatform, "objects/platform/gravity", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(Water, "objects/water", Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
+        new(Water, TrapTemplates.WaterSprite, Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
     ];
 
     /// <summary>Enemies and hazards of the enemies atlas; their bodies are the contact triggers.</summary>

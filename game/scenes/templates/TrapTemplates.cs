@@ -14,6 +14,7 @@ public static class TrapTemplates
 {
     public const string IdleSprite = "objects/trampoline/idle";
     public const string PressedSprite = "objects/trampoline/pressed";
+    /// <summary>The body of the sea: stretched, so the plain deep-water picture; its surface is <see cref="WaveSprite"/>.</summary>
     public const string WaterSprite = "objects/water_deep";
     public const string WaveSprite = "objects/water/wave";
     public const string SplashSprite = "objects/effect/splash";
@@ -60,15 +61,12 @@ public static class TrapTemplates
 
     public static Action<GameObject> Water(SpriteAtlas objects)
     {
-        var body = objects.Get(WaterSprite);
         var waves = new Sprite?[WaveFrames];
         for (int i = 0; i < WaveFrames; i++) waves[i] = objects.Get($"{WaveSprite}/{i}");
         var splash = Splash(objects);
         return root =>
         {
-            var renderer = root.GetComponent<SpriteRenderer>()!;
-            renderer.Sprite = body;
-            renderer.SortingOrder = WaterSortingOrder;
+            root.GetComponent<SpriteRenderer>()!.SortingOrder = WaterSortingOrder;
             root.AddComponent<BriskControllerPhysicsVolume2D>(v => v.ControllerParameters = WaterControllerParameters());
             root.AddComponent<ControllerPhysicsVolume2D>(v => v.BehaviorParameters = WaterBehaviorParameters());
             root.AddComponent<Water>(w => w.WaterEntryEffect = splash);
