@@ -51,7 +51,8 @@ public class TrapTests
         float highest = float.MinValue;
         bool launched = false;
         bool squashed = false;
-        w.Drive(() => squashed |= pad.GetComponent<Animator>()!.CurrentStateName == "Bounce");
+        // The squash shows: the pad's picture turns to the pressed one.
+        w.Drive(() => squashed |= pad.GetComponent<SpriteRenderer>()!.Sprite?.Name == TrapTemplates.PressedSprite);
         w.EachStep(() =>
         {
             if (c.Speed.Y > 0f) launched = true;

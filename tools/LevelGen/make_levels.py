@@ -322,8 +322,8 @@ def level2():
     lv.ledge(93, 96, G - 3)
     lv.ground(96, 112, G)
     # A gravity platform with coins above the safe ground: it drops away once stood on.
-    lv.obj('platform_gravity', 103, G - 3)
-    lv.coin_row(102, 105, G - 6)
+    lv.obj('platform_gravity', 103, G - 2)
+    lv.coin_row(102, 105, G - 5)
     # Zigzag platform over a pit.
     lv.at_point('platform_zigzag', 113, G - 2)
     lv.ground(121, 190, G)
