@@ -23,6 +23,9 @@ public sealed class ObjectToActive : Behaviour
     /// <summary>The zone; from the template, else the first box trigger of this object.</summary>
     public BoxCollider2D? box;
 
+    /// <summary>Layers whose colliders wake the zone (the template's choice; coins lying nearby should not).</summary>
+    public LayerMask reactsTo = LayerMask.Everything;
+
     public bool IsSpent { get; private set; }
 
     protected override void OnCreate()
@@ -43,7 +46,7 @@ public sealed class ObjectToActive : Behaviour
         if (IsSpent || box is null || !box.Enabled) return;
         // The map's ground and the frozen object's own body lie in the zone from the start;
         // they are not "something reaching it".
-        if (other.GameObject.IsStatic || IsFrozenBody(other.Transform)) return;
+        if (other.GameObject.IsStatic || !reactsTo.Contains(other.GameObject.Layer) || IsFrozenBody(other.Transform)) return;
         IsSpent = true;
         SwitchFound(true);
         box.Enabled = false;

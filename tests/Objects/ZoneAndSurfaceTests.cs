@@ -3,6 +3,8 @@ using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Objects;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
+using Kesto.Tests.Content;
 using Kesto.Tests.Player;
 
 namespace Kesto.Tests.Objects;
@@ -76,6 +78,24 @@ public class ZoneAndSurfaceTests
         Assert.True(platform.Enabled);
         Assert.True(platform.Transform.Position.Y > start.Y + 0.5f, "the platform never moved");
         Assert.Equal(start.X, platform.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_zigzag_platform_waits_for_the_player_and_not_for_others()
+    {
+        var w = new PlayerTestWorld();
+        w.Box(-20, -1, 60, 1);
+        var atlas = RepositoryPaths.Content.Atlas(LevelTemplates.ObjectsAtlas);
+        var platform = w.Scene.Instantiate(MovingPlatformTemplates.Zigzag(atlas), new Vector3(10f, 4f, 0f)).GetComponent<PathMovement>()!;
+        var start = platform.Transform.Position;
+        var player = w.Player(-15f, 0f);
+        Visitor(w, 0f);
+        w.RunSeconds(2f);
+        Assert.Equal(start, platform.Transform.Position);
+
+        player.Transform.Position = new Vector3(6f, 0.1f, 0f);
+        w.RunSeconds(1f);
+        Assert.NotEqual(start, platform.Transform.Position);
     }
 
     private static SurfaceModifier Surface(GameObject owner, Vector2 force) =>

@@ -23,17 +23,22 @@ public static class MovingPlatformTemplates
 
     /// <summary>Up 3 units and back, pausing at each end.</summary>
     public static ObjectTemplate Vertical(SpriteAtlas objects) => Create("VerticalMovingPlatform", VerticalSprite, objects, MovingPlatform.Type.Vertical,
-        loop: false, speed: 1.5f, delays: [0.6f, 0.6f], new Vector3(0f, 0f, 0f), new Vector3(0f, 3f, 0f));
+        loop: false, speed: 1.5f, delays: [0.6f, 0.6f], extra: null, new Vector3(0f, 0f, 0f), new Vector3(0f, 3f, 0f));
 
     /// <summary>Right 4 units and back, pausing at each end.</summary>
     public static ObjectTemplate Horizontal(SpriteAtlas objects) => Create("HorizontalMovingPlatform", HorizontalSprite, objects, MovingPlatform.Type.horizontal,
-        loop: false, speed: 2f, delays: [0.6f, 0.6f], new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f));
+        loop: false, speed: 2f, delays: [0.6f, 0.6f], extra: null, new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f));
 
-    /// <summary>Up and down across 6 units, there and back, without pauses.</summary>
+    /// <summary>
+    /// Up and down across 6 units, there and back, without pauses; it waits where it was placed
+    /// until the player comes within this zone, so it always starts its run in front of him.
+    /// </summary>
+    public static readonly Vector2 ZigzagWakeZone = new(16f, 16f);
+
     public static ObjectTemplate Zigzag(SpriteAtlas objects) => Create("ZigzagMovingPlatform", ZigzagSprite, objects, MovingPlatform.Type.zigzag,
-        loop: false, speed: 2f, delays: [], new Vector3(0f, 0f, 0f), new Vector3(2f, 1.5f, 0f), new Vector3(4f, 0f, 0f), new Vector3(6f, 1.5f, 0f));
+        loop: false, speed: 2f, delays: [], extra: root => TrapTemplates.ActivationZone(root, ZigzagWakeZone), new Vector3(0f, 0f, 0f), new Vector3(2f, 1.5f, 0f), new Vector3(4f, 0f, 0f), new Vector3(6f, 1.5f, 0f));
 
-    private static ObjectTemplate Create(string name, string spriteName, SpriteAtlas objects, MovingPlatform.Type type, bool loop, float speed, float[] delays, params Vector3[] path)
+    private static ObjectTemplate Create(string name, string spriteName, SpriteAtlas objects, MovingPlatform.Type type, bool loop, float speed, float[] delays, Action<GameObject>? extra, params Vector3[] path)
     {
         var sprite = objects.TryGet(spriteName, out var s) ? s : null;
         return new ObjectTemplate(name, root =>
@@ -53,6 +58,8 @@ public static class MovingPlatformTemplates
                 p.Path = new List<Vector3>(path);
                 p.Delays = new List<float>(delays);
             });
+            // Parts that freeze the platform come after the path they freeze.
+            extra?.Invoke(root);
         });
     }
 }

@@ -53,6 +53,21 @@ public static class TrapTemplates
         };
     }
 
+    /// <summary>
+    /// Keeps the platform or enemy of <paramref name="root"/> frozen until the player reaches a
+    /// zone of <paramref name="size"/> around it.
+    /// </summary>
+    public static void ActivationZone(GameObject root, Vector2 size)
+    {
+        var zone = root.CreateChild("ActivationZone");
+        zone.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = size;
+            b.IsTrigger = true;
+        });
+        zone.AddComponent<ObjectToActive>(z => z.reactsTo = LayerMask.FromLayer(GameLayers.Player));
+    }
+
     public static void GravityPlatform(GameObject root)
     {
         root.AddComponent<FallDown>(f => f.speedFall = GravityPlatformFallSpeed);
