@@ -81,6 +81,31 @@ public class WaterTests
     }
 
     [Fact]
+    public void The_stretched_water_gets_an_unstretched_moving_surface_along_its_top()
+    {
+        var w = new PlayerTestWorld();
+        var water = Sea(w, new Vector3(10f, 0f, 0f), new Vector2(8f, 6f));
+        w.Run(1);
+        var waves = new List<SpriteRenderer>();
+        water.GameObject.GetComponentsInChildren(waves);
+        waves.RemoveAll(r => r.GameObject == water.GameObject);
+
+        Assert.Equal(8, waves.Count);
+        // One tile per unit, each of its natural size, in a row along the top edge.
+        var bounds = waves.Select(r => { Assert.True(r.TryGetWorldBounds(out var b)); return b; }).OrderBy(b => b.X).ToList();
+        for (int i = 0; i < bounds.Count; i++)
+        {
+            Assert.Equal(6f + i, bounds[i].X, 3);
+            Assert.Equal(1f, bounds[i].Width, 3);
+            Assert.Equal(3f, bounds[i].YMax, 1);
+        }
+        var first = waves[0].Sprite;
+        w.RunSeconds(0.3f);
+        Assert.NotSame(first, waves[0].Sprite);
+        Assert.All(waves, r => Assert.Same(waves[0].Sprite, r.Sprite));
+    }
+
+    [Fact]
     public void The_exit_push_is_upwards_whatever_the_sign_of_the_force()
     {
         var w = new PlayerTestWorld();
