@@ -1,13 +1,15 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Player;
 
 namespace Kesto.Game.Objects;
 
 /// <summary>
 /// Drops its object along its own downward axis once <see cref="Fall"/> is called, and
 /// switches it off when it is well below the level. Gravity platforms and defeated enemies use it.
+/// A character standing on a falling platform rides down with it.
 /// </summary>
-public sealed class FallDown : Behaviour
+public sealed class FallDown : Behaviour, IRideablePlatform
 {
     /// <summary>The depth below which a fallen object is gone for good.</summary>
     public const float GoneBelowY = -25f;
@@ -32,6 +34,10 @@ public sealed class FallDown : Behaviour
             return new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * speedFall;
         }
     }
+
+    public Vector3 CurrentSpeed => new(Velocity, 0f);
+
+    public bool IsRideable => !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected override void OnFrame()
     {

@@ -1,25 +1,22 @@
-using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Player;
 
 namespace Kesto.Game.Objects;
 
 /// <summary>
-/// A platform that drops away once the player touches it. The fall itself is the object's
-/// <see cref="FallDown"/>; while it falls its rider is carried down with it, and let go when
-/// the platform is gone.
+/// The contact zone of a platform that drops away once the player touches it: it starts the
+/// <see cref="FallDown"/> of its platform (its own object or a parent), which also carries the
+/// rider down. The zone sits on a child outside the characters' platform layers: on the
+/// platform's own layer the characters' ray casts would stand them on the zone's top edge, and
+/// they would never enter it.
 /// </summary>
-public sealed class PlatformGravity : Behaviour, IRideablePlatform
+public sealed class PlatformGravity : Behaviour
 {
     private FallDown? _fall;
 
-    protected override void OnCreate() => _fall = GetComponent<FallDown>();
+    protected override void OnCreate() => _fall = GameObject.GetComponentInParent<FallDown>();
 
     public bool IsFalling => _fall is { IsFalling: true };
-
-    public Vector3 CurrentSpeed => IsFalling ? new Vector3(_fall!.Velocity, 0f) : Vector3.Zero;
-
-    public bool IsRideable => !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected override void OnTriggerEnter(Collider2D other)
     {

@@ -90,11 +90,11 @@ public class TrapTests
         var w = new PlayerTestWorld();
         var platform = Place(w, T.GravityPlatform, new Vector3(0f, 0f, 0f));
         float top = TopOf(platform);
-        // The player exists from the start, as in a level, and is brought over the platform later.
-        var player = w.Player(50f, 0f);
         w.RunSeconds(2f);
         Assert.Equal(Vector3.Zero, platform.Transform.Position);
-        player.Transform.Position = new Vector3(0.5f, top + 1f, 0f);
+
+        // Dropped onto it from above, as a player lands on it.
+        var player = w.Player(0.5f, top + 1f);
         var controller = player.GetBrisk();
         float worstGap = 0f;
         int carriedSteps = 0;

@@ -104,8 +104,7 @@ public static class TemplateValues
     // Reaches a little past the block so a character pressed against it overlaps the trigger.
     private static readonly Vector2 BlockHitTrigger = new(0.9f, 1.1f);
     private static readonly Vector2 Platform = new(3f, 1f);
-    // Reaches a quarter unit above the slab: a character stands a skin's width above a surface.
-    private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.5f);
+    private static readonly Vector2 PlatformRiderTrigger = new(3f, 1.2f);
 
     /// <summary>Objects of the objects atlas.</summary>
     public static readonly TemplateBody[] Objects =
@@ -124,7 +123,7 @@ public static class TemplateValues
         new(VerticalMovingPlatform, MovingPlatformTemplates.VerticalSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
         new(HorizontalMovingPlatform, MovingPlatformTemplates.HorizontalSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
         new(ZigzagMovingPlatform, MovingPlatformTemplates.ZigzagSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(GravityPlatform, "objects/platform/gravity", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(GravityPlatform, "objects/platform/gravity", Platform, false, GameLayers.MovingPlatforms),
         new(Water, TrapTemplates.WaterSprite, Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
     ];
 

@@ -68,10 +68,23 @@ public static class TrapTemplates
         zone.AddComponent<ObjectToActive>(z => z.reactsTo = LayerMask.FromLayer(GameLayers.Player));
     }
 
+    /// <summary>The gravity platform's contact zone: a band over the slab's top, where a character's feet rest.</summary>
+    public static readonly Vector2 GravityContactSize = new(3f, 0.6f);
+
     public static void GravityPlatform(GameObject root)
     {
         root.AddComponent<FallDown>(f => f.speedFall = GravityPlatformFallSpeed);
-        root.AddComponent<PlatformGravity>();
+        var slab = root.GetComponent<BoxCollider2D>()!;
+        var contact = root.CreateChild("Contact");
+        // On the default layer, which no character stands on (see PlatformGravity).
+        contact.Layer = PhysicsLayers.Default;
+        contact.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = GravityContactSize;
+            b.Offset = new Vector2(slab.Offset.X, slab.Offset.Y + slab.Size.Y / 2f + 0.1f);
+            b.IsTrigger = true;
+        });
+        contact.AddComponent<PlatformGravity>();
     }
 
     public static Action<GameObject> Water(SpriteAtlas objects)
