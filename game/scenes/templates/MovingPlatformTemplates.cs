@@ -33,7 +33,7 @@ public static class MovingPlatformTemplates
     /// Up and down across 6 units, there and back, without pauses; it waits where it was placed
     /// until the player comes within this zone, so it always starts its run in front of him.
     /// </summary>
-    public static readonly Vector2 ZigzagWakeZone = new(16f, 16f);
+    public static readonly Vector2 ZigzagWakeZone = new(16f, 10f);
 
     public static ObjectTemplate Zigzag(SpriteAtlas objects) => Create("ZigzagMovingPlatform", ZigzagSprite, objects, MovingPlatform.Type.zigzag,
         loop: false, speed: 2f, delays: [], extra: root => TrapTemplates.ActivationZone(root, ZigzagWakeZone), new Vector3(0f, 0f, 0f), new Vector3(2f, 1.5f, 0f), new Vector3(4f, 0f, 0f), new Vector3(6f, 1.5f, 0f));

@@ -60,6 +60,9 @@ public static class TrapTemplates
     public static void ActivationZone(GameObject root, Vector2 size)
     {
         var zone = root.CreateChild("ActivationZone");
+        // Static while it waits (what it freezes does not move): it meets only moving things,
+        // not every piece of ground it covers, and it is switched off before anything moves.
+        zone.IsStatic = true;
         zone.AddComponent<BoxCollider2D>(b =>
         {
             b.Size = size;
