@@ -6,7 +6,7 @@ namespace Kesto.Game.Objects;
 
 /// <summary>
 /// A surface with its own grip (read by the controller standing on it) that can also push
-/// controllers staying in its trigger.
+/// characters staying in its trigger.
 /// </summary>
 public sealed class SurfaceModifier : Behaviour, IGroundSurface
 {
@@ -20,11 +20,15 @@ public sealed class SurfaceModifier : Behaviour, IGroundSurface
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        var controller = other.GameObject.GetComponent<CharacterController2D>();
+        // Characters are recognised by the second controller; the player's is switched off and
+        // its brisk controller does the moving, so the push goes to whichever controller is on.
+        var obj = other.GameObject;
+        if (obj.GetComponent<CharacterController2D>() is null) return;
+        var controller = ForceReceivers.MovingControllerOf(obj);
         if (controller is null) return;
         controller.AddHorizontalForce(AddedForce.X);
         // A launch height that has no real launch speed (negative height, upward gravity) adds nothing.
-        float launch = -2f * AddedForce.Y * controller.Parameters.Gravity;
+        float launch = -2f * AddedForce.Y * controller.Gravity;
         controller.AddVerticalForce(launch > 0f ? MathF.Sqrt(launch) : 0f);
     }
 }

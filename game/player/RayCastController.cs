@@ -11,7 +11,7 @@ namespace Kesto.Game.Player;
 /// floors and under ceilings, carries it on moving platforms, then moves it. Owners set or
 /// add forces and read <see cref="Speed"/>, <see cref="State"/> and <see cref="StandingOn"/>.
 /// </summary>
-public abstract class RayCastController<TParameters, TState> : Behaviour
+public abstract class RayCastController<TParameters, TState> : Behaviour, IForceReceiver
     where TParameters : BriskControllerParameters, new()
     where TState : BriskControllerState, new()
 {
@@ -68,6 +68,10 @@ public abstract class RayCastController<TParameters, TState> : Behaviour
     public TParameters Parameters => _overrideParameters ?? DefaultParameters;
 
     public Vector2 Speed => _speed;
+
+    bool IForceReceiver.IsMoving => IsActiveAndEnabled;
+
+    float IForceReceiver.Gravity => Parameters.Gravity;
 
     public float Friction => _friction;
 

@@ -48,6 +48,7 @@ public class LevelCheckerTests
         { "flat polygon", Layer("physics", "<object id=\"10\" x=\"0\" y=\"0\"><polygon points=\"0,0 32,0 64,0\"/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
         { "polyline of one point", Layer("trap", "<object id=\"10\" x=\"0\" y=\"0\"><polyline points=\"0,0\"/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
         { "zero-height rectangle", Layer("physics", "<object id=\"10\" x=\"0\" y=\"64\" width=\"32\" height=\"0\"/>"), FindingKind.NoCollider, Severity.Error, 10 },
+        { "sea fish walked before the bonus room", Layer("enemies", Obj(10, 448, 352, ("e", "sea_fish"))) + Layer("hidden_bonus_level", Obj(11, 64, 320, ("p", "enter")) + Obj(12, 400, 64, ("p", "fall")) + Obj(13, 500, 320, ("p", "exit")) + Obj(14, 96, 352, ("p", "spawn"))), FindingKind.SeaBeforeBonusRoom, Severity.Warning, 10 },
         { "point in a collider layer", Layer("trap", "<object id=\"10\" x=\"0\" y=\"64\"><point/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
     };
 
@@ -130,7 +131,8 @@ public class LevelCheckerTests
         string bonus = Layer("hidden_bonus_level", Obj(50, 64, 320, ("p", "enter")) + Obj(51, 400, 64, ("p", "fall")) + Obj(52, 500, 320, ("p", "exit")) + Obj(53, 96, 352, ("p", "spawn")));
         string gap = Layer("physics", "<object id=\"60\" type=\"NoCollider\" x=\"0\" y=\"0\" width=\"0\" height=\"0\"/>");
 
-        Assert.Empty(LevelChecker.Check(Map(blocks + enemies + bonus + gap)));
+        // The bonus room comes first: the sea is sized from its points.
+        Assert.Empty(LevelChecker.Check(Map(blocks + bonus + enemies + gap)));
     }
 
     [Fact]
@@ -176,5 +178,17 @@ public class LevelCheckerTests
         var output = new StringWriter();
         int code = CheckLevelCommand.Run(args, output, new StringWriter());
         return (code, output.ToString());
+    }
+
+    [Fact]
+    public void The_platforms_and_traps_a_map_places_are_counted_by_kind_with_the_sea()
+    {
+        var map = Map(Layer("trampoline", Obj(10, 64, 320) + Obj(11, 96, 320)) + Layer("platform_gravity", Obj(12, 128, 256))
+            + Layer("enemies", Obj(13, 160, 320, ("e", "worm")) + Obj(14, 192, 320, ("e", "sea_fish"))));
+
+        var uses = LevelChecker.PlatformsAndTraps(map);
+
+        Assert.Equal([("trampoline", 2), ("platform_gravity", 1), (LevelChecker.Sea, 1)], uses);
+        Assert.Empty(LevelChecker.PlatformsAndTraps(Map("")));
     }
 }

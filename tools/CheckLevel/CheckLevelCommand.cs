@@ -14,6 +14,7 @@ public static class CheckLevelCommand
         foreach (string path in args)
         {
             List<LevelFinding> findings = LevelChecker.CheckFile(path);
+            PrintUses(path, output);
             foreach (LevelFinding f in findings)
             {
                 output.WriteLine(f);
@@ -24,5 +25,21 @@ public static class CheckLevelCommand
         }
         output.WriteLine($"{args.Count} map(s): {errors} error(s), {warnings} warning(s)");
         return errors > 0 ? 1 : 0;
+    }
+
+    /// <summary>One line naming the platforms and traps the map places; nothing for a map that does not load.</summary>
+    private static void PrintUses(string path, TextWriter output)
+    {
+        List<(string Kind, int Count)> uses;
+        try
+        {
+            uses = LevelChecker.PlatformsAndTraps(Kesto.Tiled.Tmx.TmxReader.Load(path));
+        }
+        catch (Kesto.Tiled.Tmx.TmxFormatException)
+        {
+            return;
+        }
+        if (uses.Count > 0)
+            output.WriteLine($"{Path.GetFileName(path)}: uses {string.Join(", ", uses.Select(u => u.Kind == LevelChecker.Sea ? u.Kind : $"{u.Kind} ×{u.Count}"))}");
     }
 }

@@ -38,6 +38,39 @@ public static class LevelChecker
         return run.Findings;
     }
 
+    /// <summary>Platform and trap layers a map uses.</summary>
+    public static readonly string[] PlatformAndTrapLayers =
+    [
+        V.TrampolineLayer, V.StandDestroyBlocksLayer, V.PlatformVerticalLayer, V.PlatformVerticalMultipleLayer, V.PlatformMotorLayer,
+        V.PlatformMotorBigLayer, V.PlatformHorizontalLayer, V.PlatformGravityLayer, V.PlatformZigzagLayer,
+    ];
+
+    /// <summary>The sea, as <see cref="PlatformsAndTraps"/> names it.</summary>
+    public const string Sea = "sea";
+
+    /// <summary>
+    /// How many objects of each platform and trap kind the level builder places from the map, in
+    /// the order of <see cref="PlatformAndTrapLayers"/>, and the sea when a sea fish floods the bonus room.
+    /// </summary>
+    public static List<(string Kind, int Count)> PlatformsAndTraps(TmxMap map)
+    {
+        var counts = new int[PlatformAndTrapLayers.Length];
+        bool sea = false;
+        foreach (TmxLayer layer in map.AllLayers())
+        {
+            if (layer is not TmxObjectGroup group || layer.Parent is not null) continue;
+            int i = Array.IndexOf(PlatformAndTrapLayers, layer.Name);
+            if (i >= 0) counts[i] += group.Objects.Count;
+            else if (layer.Name == V.EnemiesLayer)
+                sea |= group.Objects.Any(o => o.OwnProperties.Any(p => p.Value == V.EnemySeaFish));
+        }
+        var uses = new List<(string, int)>();
+        for (int i = 0; i < counts.Length; i++)
+            if (counts[i] > 0) uses.Add((PlatformAndTrapLayers[i], counts[i]));
+        if (sea) uses.Add((Sea, 1));
+        return uses;
+    }
+
     private sealed class Run(TmxMap map)
     {
         public List<LevelFinding> Findings { get; } = [];
@@ -47,6 +80,7 @@ public static class LevelChecker
         private bool _hasSeaFish;
         private TmxObject? _firstSeaFish;
         private TmxLayer? _seaFishLayer;
+        private bool _bonusRoomBeforeSea;
 
         public void CheckLayers()
         {
@@ -178,6 +212,8 @@ public static class LevelChecker
                 _hasSeaFish = true;
                 _firstSeaFish = obj;
                 _seaFishLayer = layer;
+                // The sea is sized from the bonus-room points recorded by then, in document order.
+                _bonusRoomBeforeSea = _bonus.ContainsKey(V.HiddenFall) && _bonus.ContainsKey(V.HiddenExit);
             }
         }
 
@@ -222,6 +258,9 @@ public static class LevelChecker
             if (_hasSeaFish && (!fall || !exit))
                 Add(Severity.Warning, FindingKind.BonusRoomIncomplete, _firstSeaFish!.Line, _seaFishLayer, _firstSeaFish,
                     $"\"{V.EnemySeaFish}\" floods the bonus room, but the map has no \"{V.HiddenFall}\" and \"{V.HiddenExit}\" to size the water");
+            else if (_hasSeaFish && !_bonusRoomBeforeSea)
+                Add(Severity.Warning, FindingKind.SeaBeforeBonusRoom, _firstSeaFish!.Line, _seaFishLayer, _firstSeaFish,
+                    $"the first \"{V.EnemySeaFish}\" comes before the \"{V.HiddenBonusLevelLayer}\" points in the map, so the water is sized from (0, 0); move the \"{V.EnemiesLayer}\" layer below it");
         }
 
         private void CheckColliderShape(TmxLayer layer, TmxObject obj)

@@ -338,10 +338,13 @@ def level1():
     lv.stand_blocks(77, 79, G - 3)
     lv.on_ground('checkpoint', 86)
     lv.deco(90, 'bush')
-    lv.enemy(92, 'frog')
+    # A trampoline with a row of coins high above it.
+    lv.on_ground('trampoline', 92)
+    lv.coins(91, 94, G - 8)
     # Stairs of blocks to a ledge and down again.
     lv.blocks(96, 98, G - 1)
     lv.ground(96, 110, G)
+    lv.enemy(104, 'frog')
     lv.blocks(98, 100, G - 2)
     lv.blocks(100, 102, G - 3)
     lv.ground(113, 150, G)
@@ -391,7 +394,10 @@ def level2():
     lv.ledge(88, 91, G - 3)
     lv.ledge(93, 96, G - 3)
     lv.ground(96, 112, G)
-    lv.enemy(104, 'turtle')
+    # A gravity platform with coins above the safe ground: it drops away once stood on.
+    lv.obj('platform_gravity', 103, G - 2)
+    lv.coins(102, 105, G - 5)
+    lv.enemy(108, 'turtle')
     # Zigzag platform over a pit.
     lv.at_point('platform_zigzag', 113, G - 2)
     lv.ground(121, 190, G)
@@ -435,6 +441,8 @@ def level3():
     lv.ground(52, 58, G - 1)
     lv.slope_down(58, G)
     lv.ground(60, 64, G)
+    # A trampoline before the step up: a high bounce over the gap.
+    lv.on_ground('trampoline', 62)
     lv.ground(68, 80, G - 2)
     lv.enemy(56, 'skeleton')
     lv.at_point('enemies', 74, G - 7, enemy='chain')
@@ -465,6 +473,9 @@ def level3():
     lv.ledge(room + 10, room + 14, G - 5)
     top = lv.pipe(room + 18, 2)
     lv.obj('hidden_bonus_level', room + 19, top, point='exit')
+    # Fish in the room: the first one floods it with the sea, from the drop-in point to the exit.
+    lv.obj('enemies', room + 7, G - 1, e='sea_fish')
+    lv.obj('enemies', room + 14, G - 3, e='sea_fish')
     return lv
 
 

@@ -134,6 +134,9 @@ public sealed class LevelTemplates
         T.ZigzagMovingPlatform => PlatformType(MovingPlatform.Type.zigzag),
         T.Finish => AddFinishParts(),
         T.CheckPoint => static root => root.AddComponent<CheckPoint>(),
+        T.Trampoline => TrapTemplates.Trampoline(_objects),
+        T.GravityPlatform => TrapTemplates.GravityPlatform,
+        T.Water => TrapTemplates.Water(_objects),
         _ => _enemies.ExtrasOf(name) ?? (static _ => { }),
     };
 

@@ -164,11 +164,11 @@ public static class TemplateValues
         new(Finish, PoleSprite, new(1f, PoleHeight), true, PhysicsLayers.Default),
         new(HiddenBlock, "objects/pipe_marker", Tile, true, PhysicsLayers.Default),
         new(EnemyObstacle, null, Tile, false, GameLayers.Platforms, EnemyObstacleTag),
-        new(VerticalMovingPlatform, "objects/platform/moving", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(HorizontalMovingPlatform, "objects/platform/moving", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(ZigzagMovingPlatform, "objects/platform/moving", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(GravityPlatform, "objects/platform/gravity", Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
-        new(Water, "objects/water", Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
+        new(VerticalMovingPlatform, MovingPlatformTemplates.VerticalSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(HorizontalMovingPlatform, MovingPlatformTemplates.HorizontalSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(ZigzagMovingPlatform, MovingPlatformTemplates.ZigzagSprite, Platform, false, GameLayers.MovingPlatforms, TriggerSize: PlatformRiderTrigger),
+        new(GravityPlatform, "objects/platform/gravity", Platform, false, GameLayers.MovingPlatforms),
+        new(Water, TrapTemplates.WaterSprite, Tile, true, PhysicsLayers.Default, Anchor: TemplateAnchor.Centred),
     ];
 
     /// <summary>Enemies and hazards of the enemies atlas; their bodies are the contact triggers.</summary>
