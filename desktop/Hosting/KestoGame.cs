@@ -77,6 +77,8 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     {
         var keyboard = Keyboard.GetState();
         _input.WindowActive = IsActive;
+        // A window that loses the focus pauses the level (the game decides what pausing means).
+        _session.Loop.SetFocus(IsActive);
         _input.SuppressEnter = HostHotkeys.AltHeld(keyboard);
         if (IsActive)
         {

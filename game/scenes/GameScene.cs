@@ -51,10 +51,10 @@ public static class GameScene
 
         var player = scene.Instantiate(assets.Player, Vector3.Zero);
         var input = scene.CreateObject("InputManager").AddComponent<InputManager>();
-        TouchControls.Build(scene, assets.Kit, input);
+        var touch = TouchControls.Build(scene, assets.Kit, input);
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
-        HudSetup.Place(scene, assets.Kit);
+        HudSetup.Place(scene, assets.Kit, touch.GameObject);
         scene.CreateObject("LevelManager").AddComponent<LevelManager>();
 
         scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(b =>
