@@ -101,6 +101,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     private int _shownCoins = int.MinValue;
     private int _playedLevel;
     private bool _ended;
+    private bool _lost;
     private bool _rewardPaid;
     private bool _holdsInput;
     private bool _subscribed;
@@ -113,7 +114,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     public ResultScreen Showing { get; private set; }
 
-    /// <summary>The level has ended (a game over or a clear is on its way or showing): the timer stops and no other ending starts.</summary>
+    /// <summary>The level has ended (a game over or a clear is on its way or showing): no other ending starts, and after a loss the timer stops.</summary>
     public bool HasEnded => _ended;
 
     /// <summary>Stars of the last clear; 0 before one.</summary>
@@ -153,14 +154,15 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     protected override void OnFrame()
     {
-        if (!_ended)
+        // The timer runs on through the second before the level-clear panel, whose stars read it then.
+        if (!_lost)
         {
             if (MathF.Ceiling(currentTimer) > 0f)
             {
                 currentTimer -= Time.DeltaTime;
                 ShowTimer();
             }
-            if (MathF.Ceiling(currentTimer) <= 0f && !GameManager.isGameOver)
+            if (MathF.Ceiling(currentTimer) <= 0f && !GameManager.isGameOver && !_ended)
             {
                 AudioManager.Existing?.PlayOutOfTime();
                 GameManager.isGameOver = true;
@@ -197,7 +199,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public void ShowGameOver()
     {
         if (Showing == ResultScreen.GameOver) return;
-        _ended = true;
+        _ended = _lost = true;
         Time.TimeScale = 0f;
         retrievePanel?.SetActive(false);
         ShowPanel(ResultScreen.GameOver, gameOverPanel, gameOverFirst);
@@ -318,7 +320,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     private void EndInGameOver(GameOverCause cause)
     {
         if (_ended) return;
-        _ended = true;
+        _ended = _lost = true;
         if (LevelProgress.OnHighestLevel(PlayerStore.Current))
             GameAnalytics.Logger.LogEvent(LoseEvent, LevelParameter, LevelProgress.CurrentLevel(PlayerStore.Current));
         _cause = cause;

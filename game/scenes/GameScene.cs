@@ -30,11 +30,11 @@ public static class GameScene
     public const int FarBackgroundOrder = -200;
     public const int NearBackgroundOrder = -100;
 
-    /// <summary>Chooses the level (the command line's, else the stored one, else the first) and builds it.</summary>
+    /// <summary>Chooses the level (the command line's the first time, else the stored one, else the first) and builds it.</summary>
     public static void Build(Scene scene, SceneContext context)
     {
         var assets = GameSceneAssets.For(context.Content);
-        LevelChoice.Choose(context.StartLevel, assets.Level);
+        LevelChoice.Choose(context.TakeStartLevel(), assets.Level);
 
         AudioManagerSetup.Place(scene, context.Content);
         GoogleAds.InstanceIn(scene.Loop);
