@@ -24,6 +24,7 @@ public enum FindingKind
     SeveralBonusPoints,
     NoCollider,
     BackgroundNotChosen,
+    BadTimeLimit,
 }
 
 /// <summary>One problem of a map; the object fields are null for problems of a layer or the whole map.</summary>
