@@ -18,9 +18,11 @@ public static class CheckLevelCommand
         foreach (string path in args)
         {
             List<LevelFinding> findings = LevelChecker.CheckFile(path, out float? timeLimit);
-            output.WriteLine(timeLimit is { } seconds
-                ? $"{Path.GetFileName(path)}: time limit {seconds.ToString("0.##", CultureInfo.InvariantCulture)} s (map property \"{LevelTimeLimit.Property}\")"
-                : $"{Path.GetFileName(path)}: time limit {UIManager.DefaultTimeMax.ToString("0", CultureInfo.InvariantCulture)} s (the game's default; the map sets no valid \"{LevelTimeLimit.Property}\")");
+            // A map that could not be read sets no limit worth naming; its error says why.
+            if (!findings.Any(f => f.Kind == FindingKind.MalformedMap))
+                output.WriteLine(timeLimit is { } seconds
+                    ? $"{Path.GetFileName(path)}: time limit {seconds.ToString("0.##", CultureInfo.InvariantCulture)} s (map property \"{LevelTimeLimit.Property}\")"
+                    : $"{Path.GetFileName(path)}: time limit {UIManager.DefaultTimeMax.ToString("0", CultureInfo.InvariantCulture)} s (the game's default; the map sets no valid \"{LevelTimeLimit.Property}\")");
             foreach (LevelFinding f in findings)
             {
                 output.WriteLine(f);
