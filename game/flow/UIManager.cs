@@ -198,10 +198,12 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     public void ShowGameOver()
     {
-        if (Showing == ResultScreen.GameOver) return;
+        // Once shown, a game over or a clear stays: nothing may put the other over it.
+        if (Showing is ResultScreen.GameOver or ResultScreen.LevelClear) return;
         _ended = _lost = true;
         Time.TimeScale = 0f;
         retrievePanel?.SetActive(false);
+        pausePanel?.SetActive(false);
         ShowPanel(ResultScreen.GameOver, gameOverPanel, gameOverFirst);
         controller?.SetActive(false);
         GoogleAds.InstanceIn(Loop).ShowBanner();
