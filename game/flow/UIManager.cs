@@ -97,10 +97,10 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public UIButton? pauseFirst, gameOverFirst, levelClearFirst, retrieveFirst;
 
     private readonly ItemChangeHandler _onItemChange;
-    private int _shownSeconds = int.MinValue;
-    private int _shownCoins = int.MinValue;
     private int _playedLevel;
+    // The level has ended (a game over or a clear is on its way or showing): no other ending starts.
     private bool _ended;
+    // The level is lost: the timer stops.
     private bool _lost;
     private bool _rewardPaid;
     private bool _holdsInput;
@@ -114,13 +114,8 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     public ResultScreen Showing { get; private set; }
 
-    /// <summary>The level has ended (a game over or a clear is on its way or showing): no other ending starts, and after a loss the timer stops.</summary>
-    public bool HasEnded => _ended;
-
     /// <summary>Stars of the last clear; 0 before one.</summary>
     public int StarsEarned { get; private set; }
-
-    public bool RewardPaid => _rewardPaid;
 
     protected override void OnCreate()
     {
@@ -390,18 +385,13 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     private void ShowTimer()
     {
-        int seconds = Math.Max(0, (int)MathF.Ceiling(currentTimer));
-        if (seconds == _shownSeconds) return;
-        _shownSeconds = seconds;
-        timerText?.SetNumber(seconds);
+        // Formats only when the number changed, so the counters allocate nothing in steady play.
+        timerText?.SetNumber(Math.Max(0, (int)MathF.Ceiling(currentTimer)));
     }
 
     private void ShowCoins()
     {
-        int coins = GameManager._gotCoin;
-        if (coins == _shownCoins) return;
-        _shownCoins = coins;
-        coinValueText?.SetNumber(coins);
+        coinValueText?.SetNumber(GameManager._gotCoin);
     }
 
     private void HoldInput()
