@@ -28,6 +28,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     private long _framesDrawn;
     private readonly DisplayModeSwitcher _display;
     private string? _pendingScreenshot;
+    private bool _hadFocus;
 
     public KestoGame(HostOptions options, GameSession session, InputMapper input)
     {
@@ -77,6 +78,11 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     {
         var keyboard = Keyboard.GetState();
         _input.WindowActive = IsActive;
+        // A window that loses the focus pauses the level (the game decides what pausing means). A
+        // window not yet focused when it first shows has lost nothing, so only a loss after the
+        // first focus counts.
+        if (IsActive) _hadFocus = true;
+        if (_hadFocus) _session.Loop.SetFocus(IsActive);
         _input.SuppressEnter = HostHotkeys.AltHeld(keyboard);
         if (IsActive)
         {

@@ -116,6 +116,21 @@ public sealed class GameLoop
     /// <summary>Raised after the whole frame, destroys and scene loads included.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Whether the game's window has the input focus; the host reports changes through <see cref="SetFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The host's report of the window's focus; raises <see cref="FocusChanged"/> on a change only.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        using var current = MakeCurrent();
+        FocusChanged?.Invoke(focused);
+    }
+
     public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
 
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);

@@ -8,10 +8,13 @@ namespace Kesto.Game.Common;
 /// </summary>
 public static class ModalInput
 {
+    /// <summary>What still reaches the game under a modal screen: the menu keys, and pause so the pause panel can be closed with the key that opened it.</summary>
+    public static readonly string[] Buttons = [.. NavigationButtons.All, GameButtons.Pause];
+
     public static void Hold(GameLoop loop)
     {
         var services = LoopServices.For(loop);
-        if (services.ModalHolds++ == 0) loop.Input.RestrictTo(NavigationButtons.All);
+        if (services.ModalHolds++ == 0) loop.Input.RestrictTo(Buttons);
     }
 
     public static void Release(GameLoop loop)

@@ -1,33 +1,37 @@
-using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.UI;
 
 namespace Kesto.Game.Flow;
 
-/// <summary>Places the level's heads-up display: the lives counter and the hidden result message.</summary>
+/// <summary>
+/// Places the level's heads-up display: the top strip (hearts, coins, timer, pause) and the
+/// hidden panels behind their dimming mask (pause, revive offer, game over, level clear).
+/// </summary>
 public static class HudSetup
 {
     public const string CanvasName = "HUD";
 
+    /// <summary>Above the on-screen controls, below the popups and the ads.</summary>
+    public const int SortOrder = 20;
+
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    public static UIManager Place(Scene scene, UiKit kit)
+    public static UIManager Place(Scene scene, UiKit kit, GameObject? controller = null)
     {
-        var canvas = scene.CreateCanvas(CanvasName, sortOrder: 10);
+        var canvas = scene.CreateCanvas(CanvasName, SortOrder);
         var root = canvas.GameObject;
-        var hearts = root.CreateElement("Hearts", r => r.Place(Vector2.Zero, new Vector2(20, 16), new Vector2(240, 40), Vector2.Zero))
-            .AddText(kit.Font, "", 30, UITextAlignment.TopLeft);
+        var u = root.AddComponent<UIManager>();
+        u.controller = controller;
+        var k = new HudPanelKit(kit, root.AddComponent<FocusRing>());
 
-        var panel = root.CreateElement("Message", r => r.Fill());
-        panel.AddImage(null, color: Dim);
-        var message = panel.CreateElement("Text", r => r.Fill(40)).AddText(kit.Font, "", 48);
-        message.Wrap = true;
-
-        return root.AddComponent<UIManager>(u =>
-        {
-            u.heartText = hearts;
-            u.messagePanel = panel;
-            u.messageText = message;
-        });
+        HudBar.Build(root, k, u);
+        u.maskPanel = root.CreateElement("Mask", r => r.Fill());
+        u.maskPanel.AddImage(null, color: Dim);
+        u.maskPanel.SetActive(false);
+        PausePanel.Build(root, k, u);
+        RevivePanel.Build(root, k, u);
+        GameOverPanel.Build(root, k, u);
+        LevelClearPanel.Build(root, k, u);
+        return u;
     }
 }

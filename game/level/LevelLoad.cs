@@ -164,5 +164,6 @@ public sealed partial class LevelLoad : Behaviour
         var colliders = new MapColliderOptions(GameLayers.Platforms, IsTrigger: true, tileObjectEllipsePrecision, MapVocabulary.NoColliderType);
         foreach (var layer in MapVocabulary.ColliderLayers) MapColliders.Generate(map, layer, colliders);
         WalkObjects(map);
+        ApplyTimeLimit(map.Map);
     }
 }

@@ -34,11 +34,11 @@ public static class GameScene
     public const float FarParallax = 0.1f;
     public const float NearParallax = 0.3f;
 
-    /// <summary>Chooses the level (the command line's, else the stored one, else the first) and builds it.</summary>
+    /// <summary>Chooses the level (the command line's the first time, else the stored one, else the first) and builds it.</summary>
     public static void Build(Scene scene, SceneContext context)
     {
         var assets = GameSceneAssets.For(context.Content);
-        LevelChoice.Choose(context.StartLevel, assets.Level);
+        LevelChoice.Choose(context.TakeStartLevel(), assets.Level);
 
         AudioManagerSetup.Place(scene, context.Content);
         GoogleAds.InstanceIn(scene.Loop);
@@ -57,10 +57,10 @@ public static class GameScene
 
         var player = scene.Instantiate(assets.Player, Vector3.Zero);
         var input = scene.CreateObject("InputManager").AddComponent<InputManager>();
-        TouchControls.Build(scene, assets.Kit, input, ShotPriceReadout.Place(scene, assets.Kit));
+        var touch = TouchControls.Build(scene, assets.Kit, input, ShotPriceReadout.Place(scene, assets.Kit));
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
-        HudSetup.Place(scene, assets.Kit);
+        HudSetup.Place(scene, assets.Kit, touch.GameObject);
         scene.CreateObject("LevelManager").AddComponent<LevelManager>();
 
         scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(b =>

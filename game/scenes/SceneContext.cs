@@ -19,4 +19,17 @@ public sealed class SceneContext
 
     /// <summary>The level asked for on the command line, if any.</summary>
     public int? StartLevel { get; }
+
+    private bool _startLevelTaken;
+
+    /// <summary>
+    /// The level asked for, for the first level scene only: it is kept as the current level then,
+    /// and later loads play what the game chose since (the next level after a clear).
+    /// </summary>
+    public int? TakeStartLevel()
+    {
+        if (_startLevelTaken) return null;
+        _startLevelTaken = true;
+        return StartLevel;
+    }
 }

@@ -59,9 +59,9 @@ public sealed class CoinBlockRoadTests
     }
 
     [Theory]
-    [InlineData(12, "LEVEL CLEAR after 895 frames: 12 coins")]
-    [InlineData(1, "LEVEL CLEAR after 895 frames: 1 coin")]
-    [InlineData(0, "LEVEL CLEAR after 895 frames: 0 coins")]
+    [InlineData(12, "LEVEL CLEAR after 895 frames: 12 coins.")]
+    [InlineData(1, "LEVEL CLEAR after 895 frames: 1 coin.")]
+    [InlineData(0, "LEVEL CLEAR after 895 frames: 0 coins.")]
     public void The_closing_line_reports_the_coins_of_the_run(int coins, string line)
     {
         var level = new LevelRegistry { CoinsCollected = coins };

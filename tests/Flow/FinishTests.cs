@@ -57,9 +57,9 @@ public sealed class FinishTests
     }
 
     [Fact]
-    public void A_key_on_the_result_screen_plays_the_level_again()
+    public void Enter_on_the_game_over_panel_plays_the_level_again()
     {
-        var level = new FlowLevel(1, new InputTimeline().Add(5).Add(3, 0f, GameButtons.Jump));
+        var level = new FlowLevel(1, new InputTimeline().Add(5).Add(3, 0f, NavigationButtons.Submit));
         level.Hud.ShowGameOver();
         var before = level.Loop.ActiveScene;
         level.Run(8);

@@ -9,8 +9,8 @@ namespace Kesto.Tests.Flow;
 
 /// <summary>
 /// A real level with both house networks filling every request: a death with no life left takes
-/// the revive branch because a video is ready, and a rewarded video watched to the end pays the
-/// reward that puts the player back at the checkpoint.
+/// the revive branch because a video is ready, and the revive offer's video watched to the end
+/// puts the player back at the checkpoint with one more life.
 /// </summary>
 public sealed class RewardedRespawnTests
 {
@@ -40,17 +40,11 @@ public sealed class RewardedRespawnTests
 
         level.Manager.KillPlayer();
         level.RunSeconds(1.05);
-        // The revive branch opens its screen at once; a plain game over would wait another 0.6 s.
-        Assert.Equal(ResultScreen.GameOver, level.Hud.Showing);
+        // The revive branch opens its offer at once; a plain game over would wait another 0.6 s.
+        Assert.Equal(ResultScreen.Revive, level.Hud.Showing);
         Assert.True(level.Player.BehaviorState.IsDead);
 
-        int paid = 0;
-        Context.PlayVideoAd(() =>
-        {
-            paid++;
-            GameManager._heart += 1;
-            LevelManager.Instance!.SpawnPlayer();
-        });
+        level.Hud.retrievePanel!.GetComponent<ExtraLiveController>()!.OnClickExtraVideo();
         var video = level.Loop.ActiveScene.FindComponent<FullScreenAd>();
         Assert.NotNull(video);
         level.RunSeconds(VideoSeconds / 2);
@@ -58,10 +52,11 @@ public sealed class RewardedRespawnTests
 
         level.RunSeconds(VideoSeconds / 2 + 0.2);
 
-        Assert.Equal(1, paid);
         Assert.Null(level.Loop.ActiveScene.FindComponent<FullScreenAd>());
         Assert.False(level.Player.BehaviorState.IsDead);
+        Assert.Equal(ResultScreen.None, level.Hud.Showing);
         Assert.Equal(1, GameManager._heart);
+        Assert.Equal(1, GameManager.numberRevive);
         Assert.InRange(Vector3.Distance(CheckPoint, level.Player.Transform.Position), 0f, 0.5f);
         // The next video is on its way for the next death.
         level.RunSeconds(6);

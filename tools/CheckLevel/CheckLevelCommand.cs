@@ -1,3 +1,7 @@
+using System.Globalization;
+using Kesto.Game.Flow;
+using Kesto.Game.Level;
+
 namespace Kesto.CheckLevel;
 
 /// <summary>check-level MAP.tmx...: prints every problem found; exit code 1 when any is an error, 2 for bad usage.</summary>
@@ -13,7 +17,12 @@ public static class CheckLevelCommand
         int errors = 0, warnings = 0;
         foreach (string path in args)
         {
-            List<LevelFinding> findings = LevelChecker.CheckFile(path);
+            List<LevelFinding> findings = LevelChecker.CheckFile(path, out float? timeLimit);
+            // A map that could not be read sets no limit worth naming; its error says why.
+            if (!findings.Any(f => f.Kind == FindingKind.MalformedMap))
+                output.WriteLine(timeLimit is { } seconds
+                    ? $"{Path.GetFileName(path)}: time limit {seconds.ToString("0.##", CultureInfo.InvariantCulture)} s (map property \"{LevelTimeLimit.Property}\")"
+                    : $"{Path.GetFileName(path)}: time limit {UIManager.DefaultTimeMax.ToString("0", CultureInfo.InvariantCulture)} s (the game's default; the map sets no valid \"{LevelTimeLimit.Property}\")");
             PrintUses(path, output);
             foreach (LevelFinding f in findings)
             {

@@ -16,8 +16,12 @@ public static class LevelChecker
     /// Checks the map at <paramref name="path"/>. Like the game, the map may only make the checker
     /// read inside its content folder (or its own folder when it lies in none).
     /// </summary>
-    public static List<LevelFinding> CheckFile(string path)
+    public static List<LevelFinding> CheckFile(string path) => CheckFile(path, out _);
+
+    /// <summary>Checks the map at <paramref name="path"/> and gives the time limit it sets (null for none, or when it cannot be read).</summary>
+    public static List<LevelFinding> CheckFile(string path, out float? timeLimit)
     {
+        timeLimit = null;
         TmxMap map;
         try
         {
@@ -27,6 +31,7 @@ public static class LevelChecker
         {
             return [new LevelFinding(Severity.Error, FindingKind.MalformedMap, ex.FileName, ex.Line, null, null, null, null, ex.Reason)];
         }
+        timeLimit = LevelTimeLimit.Read(map.Properties, out _);
         return Check(map);
     }
 
@@ -35,6 +40,7 @@ public static class LevelChecker
         var run = new Run(map);
         run.CheckLayers();
         run.CheckTilesetPictures();
+        run.CheckTimeLimit();
         return run.Findings;
     }
 
@@ -323,6 +329,12 @@ public static class LevelChecker
             TmxImageLayer => "image layer",
             _ => "layer",
         };
+
+        public void CheckTimeLimit()
+        {
+            LevelTimeLimit.Read(map.Properties, out string? problem);
+            if (problem is not null) Add(Severity.Warning, FindingKind.BadTimeLimit, 0, null, null, problem);
+        }
 
         private void Add(Severity severity, FindingKind kind, int line, TmxLayer? layer, TmxObject? obj, string message) =>
             Findings.Add(new LevelFinding(severity, kind, map.SourceName, line, layer?.Name, obj?.Id, obj?.X, obj?.Y, message));

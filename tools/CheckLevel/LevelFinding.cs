@@ -25,6 +25,7 @@ public enum FindingKind
     NoCollider,
     BackgroundNotChosen,
     SeaBeforeBonusRoom,
+    BadTimeLimit,
 }
 
 /// <summary>One problem of a map; the object fields are null for problems of a layer or the whole map.</summary>

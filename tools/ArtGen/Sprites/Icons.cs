@@ -10,7 +10,7 @@ namespace Kesto.ArtGen.Sprites;
 public static class Icons
 {
     public static readonly string[] Names =
-        ["pause", "play", "home", "replay", "next", "close", "sound_on", "sound_off", "shop", "lock", "left", "right", "jump", "fire"];
+        ["pause", "play", "home", "replay", "next", "close", "sound_on", "sound_off", "shop", "lock", "left", "right", "jump", "fire", "video"];
 
     public static void Draw(SKCanvas c, string name, float cx, float cy, float size)
     {
@@ -69,6 +69,11 @@ public static class Icons
             case "fire":
                 SolidRounded(c, Ink.Svg("M12 2 Q15 6.5 16 9 Q17 7 18.5 5.5 Q21 11 19.5 16 Q18 21.5 12 21.5 Q6 21.5 4.5 16 Q3.5 11 6 7.5 Q7 10 8.5 10.5 Q8.5 5.5 12 2 Z"));
                 Ink.Flat(c, Ink.Svg("M12 12 Q15.5 15 14.5 17.5 Q13.5 19.5 12 19.5 Q10 19.5 9.5 17.5 Q9 15 12 12 Z"), Palette.Orange);
+                break;
+            case "video":
+                // A film screen with a play mark: the button that asks for a rewarded video.
+                Solid(c, Ink.RoundRectPath(new SKRect(2.5f, 5, 21.5f, 19), 2.5f));
+                Ink.Flat(c, Ink.Svg("M10 8.5 L16 12 L10 15.5 Z"), Palette.Orange);
                 break;
             default:
                 throw new ArgumentException($"no icon '{name}'", nameof(name));

@@ -31,9 +31,26 @@ public static class UiArt
         atlas.Add("ui/hud/clock", 32, 32, (c, w, h) => HudIcons.Clock(c, 16, 17, 13.5f));
         atlas.Add("ui/hud/star_big_filled", 96, 96, (c, w, h) => HudIcons.StarFilled(c, 48, 51, 44f));
         atlas.Add("ui/hud/star_big_empty", 96, 96, (c, w, h) => HudIcons.StarEmpty(c, 48, 51, 44f));
+        // The level-clear result: one, two or three of three stars, the middle one raised and larger.
+        for (int n = 1; n <= 3; n++)
+        {
+            int earned = n;
+            atlas.Add($"ui/result/stars_{earned}", 192, 80, (c, w, h) => ResultStars(c, earned));
+        }
         atlas.Add("ui/bar/frame", 64, 24, 0.5f, 0.5f, (c, w, h) => BarFrame(c, w, h), [12, 11, 12, 11]);
         atlas.Add("ui/bar/fill", 32, 16, 0.5f, 0.5f, (c, w, h) => BarFill(c, w, h), [7, 7, 7, 7]);
         return atlas;
+    }
+
+    private static void ResultStars(SKCanvas c, int earned)
+    {
+        (float X, float Y, float R)[] places = [(36, 46, 28), (96, 36, 34), (156, 46, 28)];
+        for (int i = 0; i < places.Length; i++)
+        {
+            var (x, y, r) = places[i];
+            if (i < earned) HudIcons.StarFilled(c, x, y, r);
+            else HudIcons.StarEmpty(c, x, y, r);
+        }
     }
 
     private static void Panel(SKCanvas c, int w, int h)
