@@ -47,9 +47,9 @@ public sealed class LevelClearTests
     {
         var f = new HudFixture();
         f.Hud.timeMax = 100f;
-        f.Hud.currentTimer = 75.5f;
+        // Over the three-star edge at the gate, under it when the panel froze the level.
+        f.Hud.currentTimer = 75f + UIManager.LevelClearDelay * 0.5f;
         f.ClearLevel();
-        // 75.5 s at the gate, 74.4 s when the panel froze the level.
         Assert.Equal(2, f.Hud.StarsEarned);
         float frozen = f.Hud.currentTimer;
         f.Level.RunSeconds(2);

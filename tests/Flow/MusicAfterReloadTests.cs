@@ -6,11 +6,11 @@ namespace Kesto.Tests.Flow;
 
 public sealed class MusicAfterReloadTests
 {
-    /// <summary>Level 1 lost at once, then "Jump" on the game-over screen to play it again, twice.</summary>
+    /// <summary>Level 1 lost at once, then Enter on the game-over panel (its first button plays again), twice.</summary>
     private static FlowLevel LoseAndReplay(out int[] musicStartsAfter)
     {
-        // Each round: a death, the game-over screen about 1.6 s later, "Jump" at 2 s (frames 120 and 302), a second of the new try.
-        var input = new InputTimeline().Idle(120).Add(2, 0f, GameButtons.Jump).Idle(180).Add(2, 0f, GameButtons.Jump).Idle(60);
+        // Each round: a death, the game-over panel about 1.6 s later, Enter at 2 s (frames 120 and 302), a second of the new try.
+        var input = new InputTimeline().Idle(120).Add(2, 0f, NavigationButtons.Submit).Idle(180).Add(2, 0f, NavigationButtons.Submit).Idle(60);
         var level = new FlowLevel(1, input);
         musicStartsAfter = new int[2];
         for (int round = 0; round < 2; round++)
