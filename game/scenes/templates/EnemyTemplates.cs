@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Common;
@@ -23,7 +24,8 @@ public sealed class EnemyTemplates
     private readonly SpriteAtlas _enemies;
     private readonly ObjectTemplate _stompStars;
     private readonly ObjectTemplate _killPuff;
-    private readonly Dictionary<string, Sprite> _standing = new(StringComparer.Ordinal);
+    // Shared by loops on several threads, like the templates themselves.
+    private readonly ConcurrentDictionary<string, Sprite> _standing = new(StringComparer.Ordinal);
 
     public EnemyTemplates(SpriteAtlas enemies, SpriteAtlas objects)
     {
@@ -330,14 +332,9 @@ public sealed class EnemyTemplates
     }
 
     /// <summary>The picture with its bottom-centre one unit below the object's point (feet on the floor of the cell under it).</summary>
-    private Sprite Standing(Sprite source)
-    {
-        if (_standing.TryGetValue(source.Name, out var known)) return known;
-        var size = source.WorldSize;
-        var sprite = new Sprite(source.Name, source.Texture, source.Source, new Vector2(0.5f, 1f / size.Y), source.PixelsPerUnit, source.Border);
-        _standing[source.Name] = sprite;
-        return sprite;
-    }
+    private Sprite Standing(Sprite source) =>
+        _standing.GetOrAdd(source.Name, static (_, source) =>
+            new Sprite(source.Name, source.Texture, source.Source, new Vector2(0.5f, 1f / source.WorldSize.Y), source.PixelsPerUnit, source.Border), source);
 
     private ObjectTemplate BuildProjectile()
     {

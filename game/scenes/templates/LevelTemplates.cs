@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Flow;
@@ -18,7 +19,8 @@ public sealed class LevelTemplates
     public const string EnemiesAtlas = "enemies";
 
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string, TemplateAnchor), Sprite> _sprites = new();
+    // Templates are shared by loops on several threads (the bot, parallel tests): the cache must be too.
+    private readonly ConcurrentDictionary<(string, TemplateAnchor), Sprite> _sprites = new();
     private readonly SpriteAtlas _objects;
     private readonly EnemyTemplates _enemies;
 
@@ -273,20 +275,19 @@ public sealed class LevelTemplates
     }
 
     /// <summary>The atlas sprite with its pivot moved to suit <paramref name="anchor"/>.</summary>
-    private Sprite Placed(SpriteAtlas atlas, string name, TemplateAnchor anchor)
-    {
-        if (_sprites.TryGetValue((name, anchor), out var known)) return known;
-        var source = atlas.Get(name);
-        // Standing on the cell: the picture's bottom-centre at (0.5, -1), the middle of the cell's floor.
-        var size = source.WorldSize;
-        var pivot = anchor switch
+    private Sprite Placed(SpriteAtlas atlas, string name, TemplateAnchor anchor) =>
+        _sprites.GetOrAdd((name, anchor), static (key, atlas) =>
         {
-            TemplateAnchor.Centred => new Vector2(0.5f),
-            TemplateAnchor.StandsOnPoint => new Vector2(0.5f, 1f / size.Y),
-            _ => new Vector2(0.5f - 0.5f / size.X, 1f / size.Y),
-        };
-        var sprite = new Sprite(source.Name, source.Texture, source.Source, pivot, source.PixelsPerUnit, source.Border);
-        _sprites[(name, anchor)] = sprite;
-        return sprite;
-    }
+            var (name, anchor) = key;
+            var source = atlas.Get(name);
+            // Standing on the cell: the picture's bottom-centre at (0.5, -1), the middle of the cell's floor.
+            var size = source.WorldSize;
+            var pivot = anchor switch
+            {
+                TemplateAnchor.Centred => new Vector2(0.5f),
+                TemplateAnchor.StandsOnPoint => new Vector2(0.5f, 1f / size.Y),
+                _ => new Vector2(0.5f - 0.5f / size.X, 1f / size.Y),
+            };
+            return new Sprite(source.Name, source.Texture, source.Source, pivot, source.PixelsPerUnit, source.Border);
+        }, atlas);
 }
