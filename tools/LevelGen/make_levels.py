@@ -38,6 +38,7 @@ class Level:
         self.polys = []                    # (name, x, y, points) in pixels
         self.traps = []                    # (col, row) of spike tiles
         self.objects = {}                  # layer -> [(x, y, props)]
+        self.time_limit = None             # seconds on the level's timer; None = the game's default
 
     # --- terrain -------------------------------------------------------------------------
     def ground(self, c0, c1, row):
@@ -275,6 +276,10 @@ class Level:
         out.append(f'<map version="1.10" tiledversion="1.10.2" orientation="orthogonal" renderorder="right-down" '
                    f'width="{self.w}" height="{ROWS}" tilewidth="{TILE}" tileheight="{TILE}" infinite="0" '
                    f'nextlayerid="{lid}" nextobjectid="{next_id}">')
+        if self.time_limit is not None:
+            out.append(' <properties>')
+            out.append(f'  <property name="timeLimit" type="int" value="{self.time_limit}"/>')
+            out.append(' </properties>')
         out.append(f' <tileset firstgid="1" source="../Tilesets/{self.tileset}.tsx"/>')
         out.extend(body)
         out.append('</map>')
@@ -290,6 +295,8 @@ def finish(lv, c):
 def level1():
     """Desert. Walk, jump small steps and pits, climb a hill, reach the flag."""
     lv = Level(150, 'Tileset_1')
+    # A clear in under a quarter of this earns three stars; a careful first run, two.
+    lv.time_limit = 100
     G = 12
     lv.ground(0, 24, G)
     lv.on_ground('player', 3)
@@ -358,6 +365,8 @@ def level1():
 def level2():
     """Rain forest. One-way moving platforms over pits, a spike run, then the flag."""
     lv = Level(190, 'Tileset_2')
+    # A clear in under a quarter of this earns three stars; a careful first run, two.
+    lv.time_limit = 120
     G = 12
     lv.ground(0, 20, G)
     lv.on_ground('player', 3)
@@ -417,6 +426,8 @@ def level2():
 def level3():
     """Wild west. A pipe drops into a bonus room beside the level and brings the player back."""
     lv = Level(230, 'Tileset_3')
+    # A clear in under a quarter of this earns three stars; a careful first run, two.
+    lv.time_limit = 120
     G = 12
     lv.ground(0, 30, G)
     lv.on_ground('player', 3)
