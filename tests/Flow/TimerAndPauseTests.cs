@@ -10,7 +10,8 @@ public sealed class TimerAndPauseTests
     public void The_timer_counts_game_time_down_from_the_limit_in_whole_seconds()
     {
         var f = new HudFixture();
-        Assert.Equal(UIManager.DefaultTimeMax, f.Hud.timeMax);
+        // Level 1's map sets its own limit.
+        Assert.Equal(100f, f.Hud.timeMax);
         f.Level.RunSeconds(2.5);
         Assert.InRange(f.Hud.currentTimer, f.Hud.timeMax - 2.6f, f.Hud.timeMax - 2.4f);
         Assert.Equal(((int)MathF.Ceiling(f.Hud.currentTimer)).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.timerText!.Text);
