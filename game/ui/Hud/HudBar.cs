@@ -14,6 +14,12 @@ public static class HudBar
     public const float Top = 14f;
     private static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
 
+    private static readonly Vector2 CoinsPosition = new(3 * IconSize + 56, Top);
+    private static readonly Vector2 CoinsSize = new(170, IconSize + 12);
+
+    /// <summary>Where the price of a shot sits: right beside the coin balance it is paid from.</summary>
+    public static readonly Vector2 ShotPricePosition = new(CoinsPosition.X + CoinsSize.X + 12, Top + 6);
+
     public static void Build(GameObject root, HudPanelKit k, UIManager u)
     {
         var kit = k.Kit;
@@ -29,7 +35,7 @@ public static class HudBar
             u.heart[i]!.AddImage(kit.Sprite("ui/hud/heart"));
         }
 
-        var coins = root.CreateElement("Coins", r => r.Place(topLeft, new Vector2(3 * IconSize + 56, Top), new Vector2(170, IconSize + 12)));
+        var coins = root.CreateElement("Coins", r => r.Place(topLeft, CoinsPosition, CoinsSize));
         coins.AddImage(kit.Sprite("ui/panel_inner"), UIImageType.Sliced, Plate);
         coins.CreateElement("Icon", r => r.Place(topLeft, new Vector2(6, 6), new Vector2(IconSize))).AddImage(kit.Sprite("ui/hud/coin"));
         u.coinValueText = coins.CreateElement("Value", r => r.Stretch(Vector2.Zero, Vector2.One))
