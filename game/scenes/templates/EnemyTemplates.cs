@@ -317,14 +317,20 @@ public sealed class EnemyTemplates
         return clip;
     }
 
-    /// <summary>The picture with its bottom-centre one unit below the object's point (feet on the floor of the cell under it).</summary>
+    /// <summary>
+    /// The picture with its bottom-centre one unit below the object's point (feet on the floor of the cell under it).
+    /// The templates are shared (the playtest bot builds levels on several threads), so the cache is locked.
+    /// </summary>
     private Sprite Standing(Sprite source)
     {
-        if (_standing.TryGetValue(source.Name, out var known)) return known;
-        var size = source.WorldSize;
-        var sprite = new Sprite(source.Name, source.Texture, source.Source, new Vector2(0.5f, 1f / size.Y), source.PixelsPerUnit, source.Border);
-        _standing[source.Name] = sprite;
-        return sprite;
+        lock (_standing)
+        {
+            if (_standing.TryGetValue(source.Name, out var known)) return known;
+            var size = source.WorldSize;
+            var sprite = new Sprite(source.Name, source.Texture, source.Source, new Vector2(0.5f, 1f / size.Y), source.PixelsPerUnit, source.Border);
+            _standing[source.Name] = sprite;
+            return sprite;
+        }
     }
 
     private ObjectTemplate BuildProjectile()
