@@ -63,11 +63,11 @@ public sealed class EffectPresets
             StartSize = 1f, EndSize = 0.3f, SizeJitter = 0.6f, StartColor = Gold, EndColor = Gold.WithAlpha(0f),
         });
         // Up and out, then down under full gravity, spinning; they fade only at the very end.
-        for (int look = 0; look < 3; look++)
+        for (int look = 0; look < Scenes.Templates.TemplateValues.ShardSprites.Length; look++)
         {
             Set(Effects.ShardsOf(look), new ParticleBurst
             {
-                Frames = [objects.Get($"objects/block/shard/type_{look}")], Count = 8, LifeMin = 0.8f, LifeMax = 1.1f,
+                Frames = [objects.Get(Scenes.Templates.TemplateValues.ShardSprites[look])], Count = 8, LifeMin = 0.8f, LifeMax = 1.1f,
                 SpeedMin = 5f, SpeedMax = 9f, Angle = 90f, Spread = 55f, Gravity = new Vector2(0f, -30f), Radius = 0.3f,
                 SpinMin = 240f, SpinMax = 720f, RandomRotation = true, SizeJitter = 0.7f,
                 StartColor = Color.White, EndColor = Color.White.WithAlpha(0.6f),

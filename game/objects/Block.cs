@@ -3,6 +3,7 @@ using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 
 namespace Kesto.Game.Objects;
 
@@ -22,8 +23,6 @@ public sealed class Block : Behaviour
     public const float CoinTime = 0.25f;
     public const float StarOrFlowerRiseTime = 0.15f;
     public const float MushroomRiseTime = 0.05f;
-    /// <summary>The shatter effect is created this far above the block's centre.</summary>
-    public const float ShatterEffectHeight = 2.5f;
 
     /// <summary>How many hits release contents.</summary>
     public int NumberOfAllowedHits = 3;
@@ -35,9 +34,6 @@ public sealed class Block : Behaviour
 
     /// <summary>Template of the next released item.</summary>
     public ObjectTemplate? SpawnedObject;
-
-    /// <summary>Shatter effect of this block's look.</summary>
-    public ObjectTemplate? effectGenerate;
 
     public BLOCK_TYPE currentBlockType;
 
@@ -53,9 +49,6 @@ public sealed class Block : Behaviour
 
     /// <summary>Released items: [0] coin, [1] star, [2] mushroom, [3] flower.</summary>
     public ObjectTemplate?[] itemGenerate = new ObjectTemplate?[4];
-
-    /// <summary>Shatter effect by look.</summary>
-    public ObjectTemplate?[] effectGenerateArr = new ObjectTemplate?[3];
 
     /// <summary>Largest horizontal distance between block and character at which a hit counts.</summary>
     public float delta = 1f;
@@ -85,7 +78,6 @@ public sealed class Block : Behaviour
         _renderer = GetComponent<SpriteRenderer>();
         _ = Home;
         GetSpawnItem();
-        GetEffectGenerate();
         numberOfHitsLeft = NumberOfAllowedHits;
         if (currentBlockType == BLOCK_TYPE.BONUS_BLOCK) VelAnimator.UpdateAnimatorBool(_animator, "Off", numberOfHitsLeft < 1);
         else SetSprite();
@@ -124,8 +116,8 @@ public sealed class Block : Behaviour
                 if (_shattered) return;
                 _shattered = true;
                 AudioManager.Existing?.PlayCharacterDestroyBlock();
-                if (effectGenerate is not null)
-                    Scene.Instantiate(effectGenerate, new Vector3(home.X, home.Y + ShatterEffectHeight, home.Z), Transform.Rotation);
+                ObjectEffects.BlockShatter(LookIndex ?? 0, home);
+                Effects.Shake(ShakeKind.BlockShatter);
                 StartSequence(DisableSprite());
             }
             else
@@ -231,11 +223,6 @@ public sealed class Block : Behaviour
             ITEM_GENERATE_TYPE.STAR => ItemAt(1),
             _ => GameManager._isMushroom ? ItemAt(3) : ItemAt(2),
         };
-    }
-
-    public void GetEffectGenerate()
-    {
-        if (LookIndex is { } i && i < effectGenerateArr.Length) effectGenerate = effectGenerateArr[i];
     }
 
     /// <summary>Switches the animator off and shows the block's look.</summary>

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
+using Kesto.Game.Scenes.Templates;
 
 namespace Kesto.Game.Objects;
 
@@ -15,12 +17,11 @@ public sealed class Coin : Behaviour
         if (other.GameObject.GetComponent<CharacterBehavior>() is null) return;
         CoinPurse.AddCoin();
         AudioManager.Existing?.PlayCharacterHitCoin();
-        // Level coins stand on their cell from its corner; the pop-up starts where the coin is seen.
-        if (pickUpEffect is not null)
-        {
-            var at = GetComponent<Collider2D>() is { } body ? body.Bounds.Center : new System.Numerics.Vector2(Transform.Position.X, Transform.Position.Y);
-            Scene.Instantiate(pickUpEffect, new System.Numerics.Vector3(at, Transform.Position.Z));
-        }
+        // Level coins stand on their cell from its corner; the sparkle and the pop-up start where the coin is seen.
+        var seen = GetComponent<Collider2D>() is { } body ? body.Bounds.Center : new Vector2(Transform.Position.X, Transform.Position.Y);
+        var at = new Vector3(seen, Transform.Position.Z);
+        ObjectEffects.CoinSparkle(at);
+        if (pickUpEffect is not null) Scene.Instantiate(pickUpEffect, at);
         GameObject.SetActive(false);
     }
 }

@@ -10,14 +10,8 @@ namespace Kesto.Game.Objects;
 /// </summary>
 public sealed class ObjectToActive : Behaviour
 {
-    /// <summary>
-    /// The walking behaviour of enemies is found by its type name: it is the one frozen part
-    /// this object does not otherwise depend on.
-    /// </summary>
-    public const string SimpleWalkTypeName = "SimpleWalk";
-
     public BriskController? brisk;
-    public Behaviour? simpleWalk;
+    public SimpleWalk? simpleWalk;
     public PathMovement? pathMovement;
 
     /// <summary>The zone; from the template, else the first box trigger of this object.</summary>
@@ -32,7 +26,7 @@ public sealed class ObjectToActive : Behaviour
     {
         box ??= FindZone();
         brisk = GameObject.GetComponentInParent<BriskController>();
-        simpleWalk = FindInParents(SimpleWalkTypeName);
+        simpleWalk = GameObject.GetComponentInParent<SimpleWalk>();
         pathMovement = GameObject.GetComponentInParent<PathMovement>();
         SwitchFound(false);
     }
@@ -73,14 +67,6 @@ public sealed class ObjectToActive : Behaviour
     {
         foreach (var c in GameObject.Components)
             if (c is BoxCollider2D { IsTrigger: true } b) return b;
-        return null;
-    }
-
-    private Behaviour? FindInParents(string typeName)
-    {
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is Behaviour b && b.GetType().Name == typeName) return b;
         return null;
     }
 }

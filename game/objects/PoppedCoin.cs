@@ -1,10 +1,11 @@
 using Kesto.Engine;
+using Kesto.Game.Scenes.Templates;
 
 namespace Kesto.Game.Objects;
 
 /// <summary>
 /// The coin a block bumps out. It is counted when the block is hit; once its hop is over it
-/// leaves a score pop-up in its place and goes.
+/// sparkles, leaves a score pop-up in its place and goes.
 /// </summary>
 public sealed class PoppedCoin : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class PoppedCoin : Behaviour
     private IEnumerable<Wait> LandAndGo()
     {
         yield return Wait.Seconds(hopTime);
+        ObjectEffects.CoinSparkle(Transform.Position);
         if (popUp is not null) Scene.Instantiate(popUp, Transform.Position);
         Destroy(GameObject);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Player;
 
 namespace Kesto.Game.Objects;
@@ -12,9 +13,6 @@ namespace Kesto.Game.Objects;
 public sealed class Water : Behaviour
 {
     public float WaterExitForce = 8f;
-
-    /// <summary>Short-lived splash made at the player on entering and leaving; none when null.</summary>
-    public ObjectTemplate? WaterEntryEffect;
 
     private int _numberOfJumpsSaved;
 
@@ -35,11 +33,8 @@ public sealed class Water : Behaviour
         controller.SetVerticalForce(MathF.Abs(WaterExitForce));
     }
 
-    public void Splash(Vector3 splashPosition)
-    {
-        if (WaterEntryEffect is null) return;
-        Scene.Instantiate(WaterEntryEffect, splashPosition);
-    }
+    /// <summary>Drops thrown up where the player crosses the surface, on the way in and out.</summary>
+    public static void Splash(Vector3 splashPosition) => Effects.Burst(EffectKind.WaterSplash, splashPosition);
 
     private static bool IsSwimmer(GameObject obj, out CharacterBehavior behavior, out BriskController controller)
     {

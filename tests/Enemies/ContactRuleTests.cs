@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Objects;
 using Kesto.Game.Player;
+using Kesto.Tests.Particles;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Enemies;
@@ -54,6 +56,7 @@ public class ContactRuleTests
         var beetle = w.Enemy(T.Beetle, 10f);
         beetle.GetComponent<SimpleWalk>()!.Enabled = false;
         var player = w.Player(-5f);
+        var effects = new EffectsProbe(w.Scene);
         switch (form)
         {
             case Form.Big: player.currentState = STATE.MUSHROOM; break;
@@ -96,6 +99,14 @@ public class ContactRuleTests
         w.Run(2);
 
         bool alive = EnemyWorld.Alive(beetle);
+        // Stars and the puff come out over the beetle's head.
+        var head = new Vector2(10f, top);
+        if (expected == Outcome.EnemyStomped) effects.AssertBurstAt(EffectKind.StompStars, head, reach: 1f);
+        else Assert.Empty(effects.Live(EffectKind.StompStars));
+        if (alive) Assert.Empty(effects.Live(EffectKind.DeathPuff));
+        else effects.AssertBurstAt(EffectKind.DeathPuff, head, reach: 1f);
+        // Only the boss is heavy enough to shake the view.
+        Assert.Equal(0f, effects.StrongestShake);
         switch (expected)
         {
             case Outcome.EnemyStomped:

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Objects;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes.Templates;
+using Kesto.Tests.Particles;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Enemies;
@@ -113,11 +115,16 @@ public class EnemyLifeTests
         var boss = w.Enemy(T.BeetleBoss, 8f);
         boss.GetComponent<SimpleWalk>()!.Enabled = false;
         w.Run(5);
+        var effects = new EffectsProbe(w.Scene);
 
         LandOn(w, player, boss);
         Assert.Equal(2, boss.GetComponent<Health>()!.CurrentHealth);
+        effects.AssertBurstAt(EffectKind.StompStars, new Vector2(8f, EnemyWorld.Top(boss)), reach: 1f);
         // It faces left (scale x > 0): the stomper goes up and to the left.
         Assert.True(player.GetBrisk().Speed.Y > 10f);
         Assert.True(player.GetBrisk().Speed.X < -10f, $"pushed left, got {player.GetBrisk().Speed.X}");
+        w.Run(10);
+        // The heavy shake: stronger than anything a breaking brick can give.
+        Assert.True(effects.StrongestShake > EffectPresets.Shake(ShakeKind.BlockShatter).Amplitude, $"shook {effects.StrongestShake}");
     }
 }

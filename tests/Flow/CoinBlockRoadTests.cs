@@ -1,8 +1,10 @@
+using System.Numerics;
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Objects;
+using Kesto.Tests.Particles;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Flow;
@@ -27,14 +29,27 @@ public sealed class CoinBlockRoadTests
         try
         {
             int sounds = level.Sound.Played.Count;
+            var effects = new EffectsProbe(level.Registry.Effects!);
             float blockHighest = rest, coinHighest = float.MinValue;
+            bool coinSeen = false, sparkledBeforeLanding = false, sparkledAtLanding = false;
             for (int i = 0; i < 150; i++)
             {
                 level.Run(1);
                 blockHighest = MathF.Max(blockHighest, block.Transform.Position.Y);
                 var coin = level.Loop.ActiveScene.Find(T.PoppedCoin);
                 if (coin is not null) coinHighest = MathF.Max(coinHighest, coin.Transform.Position.Y);
+                bool sparkling = effects.Live(EffectKind.CoinSparkle).Count > 0;
+                if (coin is not null) coinSeen = true;
+                if (coin is not null && sparkling) sparkledBeforeLanding = true;
+                if (coinSeen && coin is null && sparkling && !sparkledAtLanding)
+                {
+                    // Back on the block, where it sparkles and leaves its "+1".
+                    effects.AssertBurstAt(EffectKind.CoinSparkle, new Vector2(block.Centre.X, rest - 0.5f));
+                    sparkledAtLanding = true;
+                }
             }
+            Assert.True(sparkledAtLanding, "the coin sparkled as it went");
+            Assert.False(sparkledBeforeLanding, "sparkled during its hop");
 
             Assert.Equal([(ITEM.COIN, balance + 1)], raised);
             Assert.Equal(balance + 1, GameManager._gotCoin);

@@ -82,7 +82,7 @@ public sealed class LevelTemplateTests : IDisposable
     }
 
     [Fact]
-    public void A_block_knows_its_three_looks_the_four_items_it_can_release_and_its_shatters()
+    public void A_block_knows_its_three_looks_and_the_four_items_it_can_release()
     {
         var block = Make(T.Block).GetComponent<Block>()!;
 
@@ -90,7 +90,6 @@ public sealed class LevelTemplateTests : IDisposable
         Assert.Equal(T.BlockSpritesOff, block.blockSpriteOff.Select(s => s!.Name));
         // The block's coin is the one that pops out and counts at the hit, not the level's pick-up coin.
         Assert.Equal([T.PoppedCoin, T.Star, T.Mushroom, T.Flower], block.itemGenerate.Select(t => t!.Name));
-        Assert.Equal(T.BlockShatters, block.effectGenerateArr.Select(t => t!.Name));
         Assert.Equal((3, BLOCK_TYPE.DESTROYABLE_BLOCK, ITEM_GENERATE_TYPE.NONE), (block.NumberOfAllowedHits, block.currentBlockType, block.currentItemGenerateType));
     }
 

@@ -6,6 +6,7 @@ using Kesto.Game.Objects;
 using Kesto.Game.Player;
 using Kesto.Tests.Data;
 using Kesto.Tests.Flow;
+using Kesto.Tests.Particles;
 using Kesto.Tests.Player;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
@@ -41,9 +42,13 @@ public sealed class BlockTests
         STATE size, BLOCK_TYPE kind, ITEM_GENERATE_TYPE contents, Outcome outcome, string? released)
     {
         var w = new BlockWorld(kind, contents, size);
+        var effects = new EffectsProbe(w.Scene);
         Assert.Equal(size != STATE.NORMAL, GameManager._isMushroom);
 
         w.HitFromBelow();
+        // Shards of the brick's look fly from the middle of the block, at once.
+        if (outcome == Outcome.Shatter) effects.AssertBurstAt(EffectKind.BrickShards, BlockWorld.BlockCentre);
+        else Assert.Empty(effects.Live(EffectKind.BrickShards));
         float rise = w.RunAndMeasureBounce();
 
         string[] items = [T.PoppedCoin, T.Star, T.Mushroom, T.Flower];
@@ -51,14 +56,30 @@ public sealed class BlockTests
         if (outcome == Outcome.Shatter)
         {
             Assert.True(w.Block.GameObject.IsDestroyed);
-            Assert.Equal(1, w.Count(T.BlockShatters[0]));
+            // The light jolt of a breaking brick, not the boss's heavy one.
+            var (jolt, _) = EffectPresets.Shake(ShakeKind.BlockShatter);
+            Assert.InRange(effects.StrongestShake, 0.01f, jolt);
         }
         else
         {
             Assert.InRange(rise, Block.BounceHeight - 0.01f, Block.BounceHeight + 0.01f);
             Assert.False(w.Block.GameObject.IsDestroyRequested);
-            Assert.Equal(0, w.Count(T.BlockShatters[0]));
+            Assert.Equal(0f, effects.StrongestShake);
         }
+    }
+
+    [Theory]
+    [InlineData(BLOCK_SPRITE_TYPE.TYPE_1, EffectKind.StoneShards)]
+    [InlineData(BLOCK_SPRITE_TYPE.TYPE_2, EffectKind.CrateShards)]
+    public void A_big_player_breaks_each_look_into_shards_of_that_look(BLOCK_SPRITE_TYPE look, EffectKind shards)
+    {
+        var w = new BlockWorld(BLOCK_TYPE.DESTROYABLE_BLOCK, ITEM_GENERATE_TYPE.NONE, STATE.MUSHROOM, look: look);
+        var effects = new EffectsProbe(w.Scene);
+
+        w.HitFromBelow();
+
+        effects.AssertBurstAt(shards, BlockWorld.BlockCentre);
+        Assert.Empty(effects.Live(EffectKind.BrickShards));
     }
 
     [Theory]

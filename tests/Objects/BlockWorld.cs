@@ -20,7 +20,7 @@ internal sealed class BlockWorld
     public static readonly Vector2 BlockCentre = new(0f, 3.5f);
 
     public BlockWorld(BLOCK_TYPE kind, ITEM_GENERATE_TYPE contents, STATE size = STATE.NORMAL, InputTimeline? input = null,
-        Vector3? cell = null, float playerX = -8f)
+        Vector3? cell = null, float playerX = -8f, BLOCK_SPRITE_TYPE look = BLOCK_SPRITE_TYPE.TYPE_0)
     {
         World = new PlayerTestWorld(input);
         World.Box(-20, -1, 40, 1);
@@ -29,6 +29,7 @@ internal sealed class BlockWorld
         // As the level builder does, right after creating it.
         Block.currentBlockType = kind;
         Block.currentItemGenerateType = contents;
+        Block.currentBlockSpriteType = look;
         Player = World.Player(playerX, 0f);
         if (input is not null) World.InputManager();
         World.Run(1);

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Tests.Level;
 using Kesto.Tests.Player;
+using Kesto.Tests.Particles;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Objects;
@@ -15,6 +17,7 @@ public sealed class CoinTests
         var w = new PlayerTestWorld();
         w.Box(-30, -1, 60, 1);
         w.Player(0f, 0f);
+        var effects = new EffectsProbe(w.Scene);
         w.Run(1);
         KestoDataManager.NumberCoin = 41;
         var raised = new List<(ITEM, int)>();
@@ -32,6 +35,8 @@ public sealed class CoinTests
             Assert.Equal(1, GameManager.coinsCollected);
             var popUp = w.Scene.Find(T.CoinPopUp)!;
             Assert.InRange(popUp.Transform.Position.X, -0.05f, 0.05f);
+            // It sparkles where it was seen, the middle of its cell.
+            effects.AssertBurstAt(EffectKind.CoinSparkle, new Vector2(0f, 0.5f));
             // It drifts up and removes itself.
             w.RunSeconds(1f);
             Assert.Null(w.Scene.Find(T.CoinPopUp));

@@ -10,14 +10,6 @@ using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Tests.Objects;
 
-/// <summary>The walking enemy's behaviour as the activation zone finds it: by its type name.</summary>
-public sealed class SimpleWalk : Behaviour
-{
-    public int Steps;
-
-    protected override void OnPhysicsStep() => Steps++;
-}
-
 public class TrapTests
 {
     private static GameObject Place(PlayerTestWorld w, string template, Vector3 at) =>

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Objects;
 using Kesto.Game.Player;
 using Kesto.Game.Scenes.Templates;
 using Kesto.Tests.Level;
+using Kesto.Tests.Particles;
 using Kesto.Tests.Player;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
@@ -22,8 +24,6 @@ public class WaterTests
         return water.GetComponent<Water>()!;
     }
 
-    private static int Splashes(PlayerTestWorld w) => w.Scene.RootObjects.Count(o => o.Name == "Splash" && !o.IsDestroyed);
-
     [Fact]
     public void Swimming_through_keeps_the_jumps_changes_the_movement_and_pushes_the_player_out()
     {
@@ -38,6 +38,8 @@ public class WaterTests
         w.InputManager();
         var water = Sea(w, new Vector3(10f, 0f, 0f), new Vector2(8f, 6f));
         var controller = player.GetBrisk();
+        var effects = new EffectsProbe(w.Scene);
+        int drops = effects.Effects.presets!.Burst(EffectKind.WaterSplash)!.Count;
 
         int? savedAtEntry = null, jumpsAfterExit = null, fewestJumpsInside = int.MaxValue, splashesInside = 0;
         float gravityInside = 0f, fastestInside = 0f, riseAfterExit = 0f;
@@ -50,7 +52,10 @@ public class WaterTests
             {
                 savedAtEntry = water.NumberOfJumpsSaved;
                 Assert.Equal(player.BehaviorState.NumberOfJumpsLeft + 1, savedAtEntry);
-                splashesInside = Splashes(w);
+                // Each way in splashes where the player crossed the surface (an earlier splash may still be in the air).
+                var entry = new Vector2(player.Transform.Position.X, player.Transform.Position.Y);
+                splashesInside = effects.LiveNear(EffectKind.WaterSplash, entry) / drops;
+                Assert.Equal(drops, effects.LiveNear(EffectKind.WaterSplash, entry));
             }
             if (inside)
             {
@@ -62,6 +67,9 @@ public class WaterTests
             {
                 jumpsAfterExit = player.BehaviorState.NumberOfJumpsLeft;
                 exitY = player.Transform.Position.Y;
+                // And the way out, where the player came out.
+                var exit = new Vector2(player.Transform.Position.X, exitY);
+                Assert.Equal(drops, effects.LiveNear(EffectKind.WaterSplash, exit));
             }
             if (jumpsAfterExit is not null) riseAfterExit = MathF.Max(riseAfterExit, player.Transform.Position.Y - exitY);
             wasInside = inside;

@@ -40,9 +40,8 @@ public class ZoneAndSurfaceTests
         var walk = enemy.GameObject.AddComponent<SimpleWalk>();
         var zone = Zone(enemy.GameObject, 6f);
         w.RunSeconds(1f);
-        Assert.Equal(3.5f, enemy.Transform.Position.Y, 3);
-        Assert.Equal(0, walk.Steps);
-        Assert.False(enemy.Enabled);
+        Assert.Equal(new Vector3(10f, 3.5f, 0f), enemy.Transform.Position);
+        Assert.False(enemy.Enabled || walk.Enabled);
 
         // The ground under the zone and the enemy's own body were in it all along; a visitor is not.
         var visitor = Visitor(w, 0f);
@@ -54,7 +53,8 @@ public class ZoneAndSurfaceTests
 
         w.RunSeconds(1f);
         Assert.True(enemy.State.IsGrounded, "the enemy did not drop once started");
-        Assert.True(walk.Steps > 40);
+        // It walks off (right, its starting way) at its own pace.
+        Assert.True(enemy.Transform.Position.X > 11f, $"walked only to x = {enemy.Transform.Position.X}");
         // Spent: switching the enemy off again is left alone however long the visitor stays.
         enemy.Enabled = false;
         w.RunSeconds(0.5f);

@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
 
@@ -45,6 +46,8 @@ public class Beetle : Behaviour
         stomper.SetVerticalForce(KnockbackForce);
         if (_health is not null && _health.isBoss) stomper.AddHorizontalForce(-KnockbackForce * Transform.LocalScale.X);
         EnemyEffects.Stomp(GameObject);
+        // The boss is heavy: its stomp is felt through the whole view.
+        if (_health is not null && _health.isBoss) Effects.Shake(ShakeKind.BossStomp);
         _health?.TakeDamage(DamagePerStomp, GameObject);
         AudioManager.Existing?.PlayCharacterStomp();
     }

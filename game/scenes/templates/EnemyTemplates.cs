@@ -22,16 +22,12 @@ public sealed class EnemyTemplates
     public const string JumpState = "Jump";
 
     private readonly SpriteAtlas _enemies;
-    private readonly ObjectTemplate _stompStars;
-    private readonly ObjectTemplate _killPuff;
     // Shared by loops on several threads, like the templates themselves.
     private readonly ConcurrentDictionary<string, Sprite> _standing = new(StringComparer.Ordinal);
 
-    public EnemyTemplates(SpriteAtlas enemies, SpriteAtlas objects)
+    public EnemyTemplates(SpriteAtlas enemies)
     {
         _enemies = enemies;
-        _stompStars = Effect(E.StompStars, objects.Get(T.StompStarSprite), E.StompStarsLife, new Vector3(0.5f, 0.5f, 1f), new Vector3(1.2f, 1.2f, 1f));
-        _killPuff = Effect(E.KillPuff, objects.GetFrames(T.KillPuffSprite)[0], E.KillPuffLife, Vector3.One, new Vector3(1.6f, 1.6f, 1f));
         Projectile = BuildProjectile();
     }
 
@@ -227,7 +223,6 @@ public sealed class EnemyTemplates
             s.dashSpeed = E.ShellDashSpeed;
             s.InitialHealth = E.SnailHealth;
         });
-        AddEffects(root);
     }
 
     /// <summary>A big beetle with three lives, a bar over its head, and the level clear at its end.</summary>
@@ -270,15 +265,8 @@ public sealed class EnemyTemplates
             });
         }
         root.AddComponent<GiveDamageToPlayer>(g => g.DamageToGive = E.ContactDamage);
-        AddEffects(root);
         return root;
     }
-
-    private void AddEffects(GameObject root) => root.AddComponent<EnemyEffects>(e =>
-    {
-        e.StompEffect = _stompStars;
-        e.KillEffect = _killPuff;
-    });
 
     private static void AddAnimator(GameObject root, AnimatorController controller) =>
         root.AddComponent<Animator>(a => a.Controller = controller);
@@ -362,24 +350,6 @@ public sealed class EnemyTemplates
                 b._direction = -Vector3.UnitX;
             });
             root.AddComponent<GiveDamageToPlayer>(g => g.DamageToGive = E.ContactDamage);
-        });
-    }
-
-    /// <summary>A picture that grows from <paramref name="from"/> to <paramref name="to"/> and is gone after its life.</summary>
-    private static ObjectTemplate Effect(string name, Sprite sprite, float life, Vector3 from, Vector3 to)
-    {
-        var grow = new AnimatorController()
-            .State("Play", new AnimationClip("grow").Scale("", (0f, from), (life, to)))
-            .StartIn("Play");
-        return new ObjectTemplate(name, root =>
-        {
-            root.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = sprite;
-                r.SortingOrder = 20;
-            });
-            AddAnimator(root, grow);
-            root.AddComponent<ParticleLIfe>(p => p.timeLife = life);
         });
     }
 }

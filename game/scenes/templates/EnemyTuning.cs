@@ -61,9 +61,4 @@ public static class EnemyTuning
     public const int BossHealth = 3;
     /// <summary>Over the boss's head; the bar's pivot is its left end.</summary>
     public static readonly Vector3 BossBarPosition = new(-0.5f, 0.8f, 0f);
-
-    public const string StompStars = "StompStars";
-    public const float StompStarsLife = 0.35f;
-    public const string KillPuff = "KillPuff";
-    public const float KillPuffLife = 0.4f;
 }

@@ -27,7 +27,7 @@ public sealed class LevelTemplates
     public LevelTemplates(SpriteAtlas objects, SpriteAtlas enemies)
     {
         _objects = objects;
-        _enemies = new EnemyTemplates(enemies, objects);
+        _enemies = new EnemyTemplates(enemies);
         // Effects first: the templates below hand them to their objects.
         ObjectEffects.AddTo(_templates, objects);
         foreach (var body in T.Objects) Add(body, objects);
@@ -159,7 +159,6 @@ public sealed class LevelTemplates
                 b.blockSprite = (Sprite?[])looks.Clone();
                 b.blockSpriteOff = (Sprite?[])usedLooks.Clone();
                 b.itemGenerate = Array.ConvertAll(T.BlockItems, n => (ObjectTemplate?)Get(n));
-                b.effectGenerateArr = Array.ConvertAll(T.BlockShatters, n => (ObjectTemplate?)Get(n));
             });
         };
     }

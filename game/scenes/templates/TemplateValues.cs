@@ -91,8 +91,6 @@ public static class TemplateValues
     public const string BossBar = "HealthBar";
     public const string BossBarSprite = "enemies/boss_bar";
     public const string ProjectileSprite = "enemies/projectile";
-    public const string StompStarSprite = "objects/star";
-    public const string KillPuffSprite = "objects/effect/dust";
     public const string ChainLinkSprite = "enemies/chain/link";
     public const string ChainBall = "Ball";
     public const string ChainBallSprite = "enemies/chain/ball";
@@ -131,10 +129,8 @@ public static class TemplateValues
     /// <summary>Seconds of each crumbling step of a stand block.</summary>
     public const float CrumbleStepSeconds = 0.5f;
 
-    /// <summary>Shatter pieces of each destroyable look; the effect lasts this long.</summary>
+    /// <summary>Shatter pieces of each destroyable look.</summary>
     public static readonly string[] ShardSprites = ["objects/block/shard/type_0", "objects/block/shard/type_1", "objects/block/shard/type_2"];
-    public static readonly string[] BlockShatters = ["BlockShatter0", "BlockShatter1", "BlockShatter2"];
-    public const float ShatterSeconds = 1.2f;
 
     // The walking mushroom: slower than the player, so it can be caught.
     public const float MushroomSpeed = 2.5f;

@@ -17,9 +17,7 @@ public static class TrapTemplates
     /// <summary>The body of the sea: stretched, so the plain deep-water picture; its surface is <see cref="WaveSprite"/>.</summary>
     public const string WaterSprite = "objects/water_deep";
     public const string WaveSprite = "objects/water/wave";
-    public const string SplashSprite = "objects/effect/splash";
     public const int WaveFrames = 4;
-    public const int SplashFrames = 3;
 
     /// <summary>Launch height: well above a normal jump, still inside the player's top speed.</summary>
     public const float TrampolineBoost = 7f;
@@ -28,8 +26,6 @@ public static class TrapTemplates
     public const float SquashSeconds = 0.18f;
 
     public const float GravityPlatformFallSpeed = 6f;
-
-    public const float SplashSeconds = 0.45f;
 
     /// <summary>Drawn over the player, who is seen through it.</summary>
     public const int WaterSortingOrder = 20;
@@ -94,13 +90,12 @@ public static class TrapTemplates
     {
         var waves = new Sprite?[WaveFrames];
         for (int i = 0; i < WaveFrames; i++) waves[i] = objects.Get($"{WaveSprite}/{i}");
-        var splash = Splash(objects);
         return root =>
         {
             root.GetComponent<SpriteRenderer>()!.SortingOrder = WaterSortingOrder;
             root.AddComponent<BriskControllerPhysicsVolume2D>(v => v.ControllerParameters = WaterControllerParameters());
             root.AddComponent<ControllerPhysicsVolume2D>(v => v.BehaviorParameters = WaterBehaviorParameters());
-            root.AddComponent<Water>(w => w.WaterEntryEffect = splash);
+            root.AddComponent<Water>();
             root.AddComponent<WaterSurface>(s =>
             {
                 s.frames = waves;
@@ -130,25 +125,6 @@ public static class TrapTemplates
         p.MovementSpeed = 5f;
         p.RunSpeed = 7f;
         return p;
-    }
-
-    /// <summary>A splash of drops that plays once and removes itself.</summary>
-    public static ObjectTemplate Splash(SpriteAtlas objects)
-    {
-        var frames = new Sprite?[SplashFrames];
-        for (int i = 0; i < SplashFrames; i++) frames[i] = objects.Get($"{SplashSprite}/{i}");
-        var clip = new AnimationClip("Splash").Sprites("", SplashSeconds / SplashFrames, frames);
-        var controller = new AnimatorController().State("Splash", clip);
-        return new ObjectTemplate("Splash", root =>
-        {
-            root.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = frames[0];
-                r.SortingOrder = WaterSortingOrder + 1;
-            });
-            root.AddComponent<Animator>(a => a.Controller = controller);
-            root.AddComponent<ParticleLIfe>(p => p.timeLife = SplashSeconds);
-        });
     }
 
     private static AnimatorController TrampolineAnimations(Sprite idle, Sprite pressed)

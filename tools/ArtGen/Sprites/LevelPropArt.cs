@@ -195,16 +195,4 @@ public static class LevelPropArt
         Ink.Line(c, 6, h * 0.55f, 12, h * 0.55f, 1.5f, Palette.White.WithAlpha(0x50));
         Ink.Line(c, 19, h * 0.8f, 26, h * 0.8f, 1.5f, Palette.White.WithAlpha(0x40));
     }
-
-    /// <summary>Puff of dust when landing.</summary>
-    public static void Dust(SKCanvas c, int w, int h, int frame)
-    {
-        float grow = 1 + frame * 0.45f;
-        byte alpha = (byte)(0xE0 - frame * 0x40);
-        foreach (var (x, r) in new[] { (w * 0.3f, 3.5f), (w * 0.5f, 4.5f), (w * 0.7f, 3.5f) })
-        {
-            float dx = (x - w / 2f) * (0.6f + frame * 0.3f);
-            Ink.Ellipse(c, w / 2f + dx, h - 5 - frame, r * grow * 0.8f, r * grow * 0.7f, Palette.Cream.WithAlpha(alpha), 1.2f);
-        }
-    }
 }

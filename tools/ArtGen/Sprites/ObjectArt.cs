@@ -40,7 +40,6 @@ public static class ObjectArt
         atlas.Add("objects/trampoline/pressed", 32, 32, (c, w, h) => LevelPropArt.Trampoline(c, w, h, true));
         atlas.Add("objects/water", 32, 32, (c, w, h) => LevelPropArt.Water(c, w, h, true));
         atlas.Add("objects/water_deep", 32, 32, (c, w, h) => LevelPropArt.Water(c, w, h, false));
-        atlas.AddFrames("objects/effect/dust", 3, 32, 16, 0.5f, 0f, (c, w, h, f) => LevelPropArt.Dust(c, w, h, f));
         TrapArt.AddTo(atlas);
         return atlas;
     }

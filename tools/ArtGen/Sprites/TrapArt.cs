@@ -4,11 +4,10 @@ using SkiaSharp;
 
 namespace Kesto.ArtGen.Sprites;
 
-/// <summary>Platforms by kind, the water's moving surface and its splash.</summary>
+/// <summary>Platforms by kind and the water's moving surface.</summary>
 public static class TrapArt
 {
     public const int WaveFrames = 4;
-    public const int SplashFrames = 3;
 
     public static void AddTo(AtlasBuilder atlas)
     {
@@ -17,7 +16,6 @@ public static class TrapArt
         atlas.Add("objects/platform/horizontal", 96, 32, (c, w, h) => Marked(c, w, h, Palette.Blue, vertical: false));
         atlas.Add("objects/platform/zigzag", 96, 32, (c, w, h) => Zigzag(c, w, h));
         atlas.AddFrames("objects/water/wave", WaveFrames, 32, 32, (c, w, h, f) => Wave(c, w, h, f));
-        atlas.AddFrames("objects/effect/splash", SplashFrames, 32, 32, 0.5f, 0f, (c, w, h, f) => Splash(c, w, h, f));
     }
 
     private static void Marked(SKCanvas c, int w, int h, SKColor colour, bool vertical)
@@ -62,19 +60,5 @@ public static class TrapArt
             }
             c.Restore();
         }
-    }
-
-    /// <summary>Drops thrown up and out from the surface; later frames spread wider and fade.</summary>
-    private static void Splash(SKCanvas c, int w, int h, int frame)
-    {
-        byte alpha = (byte)(0xF0 - frame * 0x40);
-        float spread = 4 + frame * 4, rise = 10 + frame * 5;
-        foreach (var (side, size) in new[] { (-1f, 3.2f), (-0.5f, 2.6f), (0f, 3.6f), (0.5f, 2.6f), (1f, 3.2f) })
-        {
-            float x = w / 2f + side * spread * 1.6f;
-            float y = h - 4 - rise * (1f - MathF.Abs(side) * 0.45f);
-            Ink.Ellipse(c, x, y, size, size * 1.3f, Palette.Sky.WithAlpha(alpha), 1.1f);
-        }
-        Ink.Ellipse(c, w / 2f, h - 3, 6 + frame * 4, 2.5f, Palette.White.WithAlpha((byte)(alpha / 2)), 1f);
     }
 }
