@@ -101,9 +101,9 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
         // The framework runs one update before the window shows, with no time passed; the game
         // skips it, so every game frame is a real frame (and a replay lines up with its recording).
+        // A screenshot run skips that first update only and steps a whole frame on every other.
         if (_lockstep)
         {
-            // Only the framework's first update, before the window shows, is skipped.
             if (_lockstepPrimed)
             {
                 double step = FixedStep.Of(60).TotalSeconds;
