@@ -10,6 +10,9 @@ public sealed record HostOptions
     /// <summary>Save the frame numbered <see cref="Frames"/> here as a PNG, then quit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>With a screenshot: save the last this many frames up to frame <see cref="Frames"/> on one sheet; null = frame N alone.</summary>
+    public int? ScreenshotStrip { get; init; }
+
     /// <summary>Run this many frames, then quit; null = until the player quits.</summary>
     public int? Frames { get; init; }
 

@@ -13,6 +13,7 @@ public static class HostOptionsParser
           --level N            the level to start (1 or more)
           --frames N           run N frames, then quit
           --screenshot PATH    save frame N (needs --frames) as a PNG at PATH, then quit
+          --screenshot-strip K save frames N-K+1..N on one sheet at PATH instead (K up to 16)
           --headless           run without a window (for N frames with --frames)
           --timing             print the start-up time when the first frame is drawn
           --touch-controls     show the on-screen buttons in a level from the start
@@ -62,6 +63,7 @@ public static class HostOptionsParser
                 case "--level": o = o with { Level = PositiveInt(name, Value()) }; break;
                 case "--frames": o = o with { Frames = PositiveInt(name, Value()) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                case "--screenshot-strip": o = o with { ScreenshotStrip = PositiveInt(name, Value()) }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--timing": NoValue(); o = o with { Timing = true }; break;
                 case "--touch-controls": NoValue(); o = o with { TouchControls = TouchControlsMode.Shown }; break;
@@ -78,6 +80,15 @@ public static class HostOptionsParser
             throw new HostOptionsException("--screenshot needs --frames N to say which frame to save.");
         if (o.ScreenshotPath is not null && o.Headless)
             throw new HostOptionsException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ScreenshotStrip is { } k)
+        {
+            if (o.ScreenshotPath is null)
+                throw new HostOptionsException("--screenshot-strip needs --screenshot PATH to say where the sheet goes.");
+            if (k > FrameStrip.MaxCount)
+                throw new HostOptionsException($"--screenshot-strip takes at most {FrameStrip.MaxCount} frames, not {k}.");
+            if (k > o.Frames)
+                throw new HostOptionsException($"--screenshot-strip {k} needs at least that many frames; --frames is {o.Frames}.");
+        }
         return o;
     }
 

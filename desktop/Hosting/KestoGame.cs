@@ -5,6 +5,7 @@ using Kesto.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using GameTime = Microsoft.Xna.Framework.GameTime;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Kesto.Desktop.Hosting;
 
@@ -12,6 +13,9 @@ namespace Kesto.Desktop.Hosting;
 /// The window. Each MonoGame update runs one engine frame (which builds the draw lists);
 /// each draw puts the latest lists on screen. Frames come at a fixed 1/60 s (the engine's
 /// target rate) with vsync on; the engine's own accumulator turns that into 0.02 s physics steps.
+/// A screenshot run instead steps the game exactly one 1/60 s frame per drawn frame, however slowly
+/// the frames come (the framework would otherwise run extra updates to catch up, under Xvfb often),
+/// so drawn frame N is game frame N and a strip's shots are neighbours in the game.
 /// </summary>
 public sealed class KestoGame : Microsoft.Xna.Framework.Game
 {
@@ -29,6 +33,13 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     private readonly DisplayModeSwitcher _display;
     private string? _pendingScreenshot;
     private bool _hadFocus;
+    private readonly bool _lockstep;
+    private long _lockstepFrames;
+    private bool _lockstepPrimed;
+    private readonly FrameStrip? _strip;
+    private XnaColor[]? _stripFrame;
+    private XnaColor[]? _stripSheet;
+    private (int W, int H) _stripFrameSize;
 
     public KestoGame(HostOptions options, GameSession session, InputMapper input)
     {
@@ -47,6 +58,8 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         _display = new DisplayModeSwitcher(_graphics, Window);
+        _lockstep = options.ScreenshotPath is not null;
+        if (options is { ScreenshotStrip: { } k, Frames: { } n }) _strip = new FrameStrip(n, k);
         ApplyTargetRate();
     }
 
@@ -94,8 +107,22 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         UpdateScreenSize();
         // The framework runs one update before the window shows, with no time passed; the game
         // skips it, so every game frame is a real frame (and a replay lines up with its recording).
-        if (gameTime.ElapsedGameTime > TimeSpan.Zero)
+        // A screenshot run skips that first update only and steps a whole frame on every other.
+        if (_lockstep)
+        {
+            if (_lockstepPrimed)
+            {
+                double step = FixedStep.Of(60).TotalSeconds;
+                _lockstepFrames++;
+                _session.Tick(step, _lockstepFrames * step);
+                _strip?.NoteTick();
+            }
+            _lockstepPrimed = true;
+        }
+        else if (gameTime.ElapsedGameTime > TimeSpan.Zero)
+        {
             _session.Tick(gameTime.ElapsedGameTime.TotalSeconds, gameTime.TotalGameTime.TotalSeconds);
+        }
         _sound?.Update();
         ApplyTargetRate();
         base.Update(gameTime);
@@ -115,12 +142,63 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
             _pendingScreenshot = null;
             ScreenshotWriter.Save(GraphicsDevice, shot);
         }
+        if (_strip is not null) CaptureStripFrame();
         if (_options.Frames is { } n && _framesDrawn >= n)
         {
-            if (_options.ScreenshotPath is { } path && !ScreenshotWriter.Save(GraphicsDevice, path)) ExitCode = 1;
+            if (_options.ScreenshotPath is { } path && !SaveScreenshot(path)) ExitCode = 1;
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (_strip is null) return ScreenshotWriter.Save(GraphicsDevice, path);
+        if (_stripSheet is null)
+        {
+            Log.Error($"Screenshot strip '{path}' not saved: its frames could not be read.");
+            return false;
+        }
+        if (!_strip.Consecutive)
+        {
+            Log.Error($"Screenshot strip '{path}' not saved: a frame of it was not drawn after exactly one game frame.");
+            return false;
+        }
+        var (w, h) = _stripFrameSize;
+        if (!ScreenshotWriter.Save(GraphicsDevice, path, _stripSheet, w * _strip.Columns, h * _strip.Rows)) return false;
+        Log.Info($"The strip holds frames {_strip.FirstFrame}..{_strip.LastFrame}, {_strip.Columns} to a row, one game frame of 1/60 s apart.");
+        return true;
+    }
+
+    /// <summary>Keeps the frame just drawn if it belongs to the strip; all frames must share the first one's size.</summary>
+    private void CaptureStripFrame()
+    {
+        int slot = _strip!.NoteDraw(_framesDrawn);
+        if (slot < 0) return;
+        try
+        {
+            var (pixels, w, h) = ScreenshotWriter.ReadBackBuffer(GraphicsDevice, _stripFrame);
+            _stripFrame = pixels;
+            if (_stripSheet is null)
+            {
+                _stripFrameSize = (w, h);
+                _stripSheet = new XnaColor[w * h * _strip.Columns * _strip.Rows];
+            }
+            else if (_stripFrameSize != (w, h))
+            {
+                Log.Error($"The window changed size during the screenshot strip ({_stripFrameSize.W}x{_stripFrameSize.H} to {w}x{h}).");
+                _stripSheet = null;
+                _strip.Abandon();
+                return;
+            }
+            _strip.Place(slot, pixels, w, h, _stripSheet);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"A frame of the screenshot strip could not be read: {e.Message}");
+            _stripSheet = null;
+            _strip.Abandon();
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -148,7 +226,8 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         int rate = _session.Loop.Time.TargetFrameRate;
         if (rate == _targetRate) return;
         _targetRate = rate;
-        IsFixedTimeStep = rate > 0;
+        // A screenshot run steps one frame per draw itself; the framework must not run catch-up updates.
+        IsFixedTimeStep = rate > 0 && !_lockstep;
         if (rate > 0) TargetElapsedTime = FixedStep.Of(rate);
     }
 }

@@ -10,14 +10,37 @@ public static class ScreenshotWriter
     /// <summary>Writes the back buffer to <paramref name="path"/>; false (logged) when that fails.</summary>
     public static bool Save(GraphicsDevice device, string path)
     {
+        XnaColor[] pixels;
+        int w, h;
         try
         {
-            var pp = device.PresentationParameters;
-            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-            var pixels = new XnaColor[w * h];
-            device.GetBackBufferData(pixels);
-            // The window has no see-through parts; keep the picture opaque whatever blending left in alpha.
-            for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+            (pixels, w, h) = ReadBackBuffer(device);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"Screenshot '{path}' could not be saved: {e.Message}");
+            return false;
+        }
+        return Save(device, path, pixels, w, h);
+    }
+
+    /// <summary>What was just drawn, opaque, rows top down.</summary>
+    public static (XnaColor[] Pixels, int Width, int Height) ReadBackBuffer(GraphicsDevice device, XnaColor[]? reuse = null)
+    {
+        var pp = device.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var pixels = reuse is not null && reuse.Length == w * h ? reuse : new XnaColor[w * h];
+        device.GetBackBufferData(pixels);
+        // The window has no see-through parts; keep the picture opaque whatever blending left in alpha.
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        return (pixels, w, h);
+    }
+
+    /// <summary>Writes <paramref name="pixels"/> (<paramref name="w"/> × <paramref name="h"/>) to <paramref name="path"/>; false (logged) when that fails.</summary>
+    public static bool Save(GraphicsDevice device, string path, XnaColor[] pixels, int w, int h)
+    {
+        try
+        {
             using var texture = new Texture2D(device, w, h);
             texture.SetData(pixels);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

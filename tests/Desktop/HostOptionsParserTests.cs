@@ -17,6 +17,9 @@ public class HostOptionsParserTests
             is { Headless: true, Frames: 3, TouchControls: TouchControlsMode.Hidden, NoCameraShake: true });
         Assert.Equal(TouchControlsMode.Shown, HostOptionsParser.Parse(["--touch-controls"]).TouchControls);
         Assert.True(HostOptionsParser.Parse(["--offline"]) is { Offline: true });
+        Assert.True(HostOptionsParser.Parse(["--frames", "90", "--screenshot", "s.png", "--screenshot-strip=8"])
+            is { Frames: 90, ScreenshotPath: "s.png", ScreenshotStrip: 8 });
+        Assert.True(HostOptionsParser.Parse(["--screenshot-strip", "16", "--frames", "16", "--screenshot", "s.png"]) is { ScreenshotStrip: 16 });
         Assert.Equal(new HostOptions(), HostOptionsParser.Parse([]));
     }
 
@@ -32,6 +35,10 @@ public class HostOptionsParserTests
     [InlineData("--offline takes no value", "--offline=1")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "x.png")]
     [InlineData("cannot be used with --headless", "--screenshot", "x.png", "--frames", "2", "--headless")]
+    [InlineData("--screenshot-strip needs --screenshot PATH", "--frames", "10", "--screenshot-strip", "4")]
+    [InlineData("--screenshot-strip takes at most 16 frames, not 17", "--frames", "100", "--screenshot", "x.png", "--screenshot-strip", "17")]
+    [InlineData("--screenshot-strip 8 needs at least that many frames; --frames is 5", "--frames", "5", "--screenshot", "x.png", "--screenshot-strip", "8")]
+    [InlineData("--screenshot-strip needs a whole number of 1 or more, not '0'", "--frames", "5", "--screenshot", "x.png", "--screenshot-strip", "0")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args));

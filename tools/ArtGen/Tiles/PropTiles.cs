@@ -162,7 +162,11 @@ public static class PropTiles
         }
     }
 
-    /// <summary>A strip of metal spikes on a base plate, pointing up (or down when flipped).</summary>
+    /// <summary>
+    /// A strip of metal spikes pointing up (or down when flipped) from a plain base block. The block is the
+    /// lower half of the tile, exactly the trap box the levels give a spike strip: its top is the deadly face,
+    /// where the points stand, and its ends are the low, harmless wall a player walking into the strip stops at.
+    /// </summary>
     public static void Spikes(SKCanvas c, int w, TileTheme t, bool down)
     {
         if (down)
@@ -170,16 +174,19 @@ public static class PropTiles
             c.Save();
             c.Scale(1, -1, 0, Cell / 2f);
         }
-        var plate = new SKRect(-4, 24, w + 4, 31);
-        Ink.RoundRect(c, plate, 0, Palette.StoneDark, 2f);
-        Ink.Line(c, -4, 26, w + 4, 26, 1.2f, Palette.White.WithAlpha(0x30));
+        const float baseTop = Cell / 2f;
         for (float x = -8; x < w + 8; x += 8)
         {
-            using var spike = Ink.Polygon(new SKPoint(x + 0.5f, 25), new SKPoint(x + 4, 6), new SKPoint(x + 7.5f, 25));
+            using var spike = Ink.Polygon(new SKPoint(x + 0.5f, baseTop + 1), new SKPoint(x + 4, 2), new SKPoint(x + 7.5f, baseTop + 1));
             Ink.Shape(c, spike, Palette.Lighter(t.Metal, 0.3f), Palette.Darker(t.Metal, 0.25f), 1.6f);
-            Ink.Line(c, x + 3.4f, 11, x + 2.2f, 22, 1f, Palette.White.WithAlpha(0x90));
-            Ink.Dot(c, x + 4, 7.5f, 1f, Palette.Red);
+            Ink.Line(c, x + 3.4f, 7, x + 2.2f, baseTop - 1, 1f, Palette.White.WithAlpha(0x90));
+            Ink.Dot(c, x + 4, 3.5f, 1f, Palette.Red);
         }
+        var block = new SKRect(-4, baseTop, w + 4, Cell);
+        Ink.RoundRect(c, block, 0, Palette.Lighter(Palette.StoneDark, 0.15f), Palette.Darker(Palette.StoneDark, 0.2f), 2f);
+        Ink.Line(c, -4, baseTop + 2.5f, w + 4, baseTop + 2.5f, 1.2f, Palette.White.WithAlpha(0x38));
+        for (float x = 8; x < w; x += 16)
+            Ink.Dot(c, x, baseTop + 9, 1.6f, Palette.Darker(Palette.StoneDark, 0.45f));
         if (down)
             c.Restore();
     }
