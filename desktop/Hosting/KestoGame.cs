@@ -96,6 +96,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         // skips it, so every game frame is a real frame (and a replay lines up with its recording).
         if (gameTime.ElapsedGameTime > TimeSpan.Zero)
             _session.Tick(gameTime.ElapsedGameTime.TotalSeconds, gameTime.TotalGameTime.TotalSeconds);
+        if (_session.Loop.QuitRequested) Exit();
         _sound?.Update();
         ApplyTargetRate();
         base.Update(gameTime);
