@@ -48,7 +48,7 @@ public sealed class HomeManager : Behaviour, IUIBackHandler
         ApplySound(off);
         if (!Context.IsInit) Context.Init();
         StartSequence(BannerRoutine());
-        if (firstButton is not null) Scene.UI.SetFocus(firstButton, Scene.UI.FocusVisible);
+        if (firstButton is not null) Scene.UI.SetFocus(firstButton);
     }
 
     private static bool SoundIsOff => PlayerStore.Current.GetInt(PlayerKeys.Sound, 0) != 0;
@@ -66,7 +66,7 @@ public sealed class HomeManager : Behaviour, IUIBackHandler
     public void BackToHome()
     {
         levelPanel?.SetActive(false);
-        if (playButton is not null) Scene.UI.SetFocus(playButton, Scene.UI.FocusVisible);
+        if (playButton is not null) Scene.UI.SetFocus(playButton);
     }
 
     /// <summary>Asks whether to quit; yes quits, past an interstitial when one is due.</summary>

@@ -152,7 +152,7 @@ public sealed class LevelPanel : Behaviour, IUIBackHandler
     private void FocusFirstToPlay()
     {
         int slot = FirstToPlay();
-        if (slot >= 0 && _itemList[slot].GetComponent<UIButton>() is { } button) Scene.UI.SetFocus(button, Scene.UI.FocusVisible);
+        if (slot >= 0 && _itemList[slot].GetComponent<UIButton>() is { } button) Scene.UI.SetFocus(button);
     }
 
     private void ShowPageNumber()
