@@ -45,13 +45,14 @@ public static class HomeScene
         title.BestFit = true;
         title.MinFontSize = 24;
 
-        var play = k.Round(root, "play", new Vector2(0, -300), home.ShowLevelPanel, size: 190);
-        var sound = k.Round(root, "base", new Vector2(-520, -90), home.ToggleSound);
+        var play = k.Round(root, "play", new Vector2(0, -320), home.ShowLevelPanel, size: 190);
+        // Above the bottom banner's strip.
+        var sound = k.Round(root, "base", new Vector2(-520, -200), home.ToggleSound);
         home.objSoundOn = Icon(sound.GameObject, kit, "ui/round/sound_on");
         home.objSoundOff = Icon(sound.GameObject, kit, "ui/round/sound_off");
-        home.soundText = root.CreateElement("SoundText", r => r.Place(new Vector2(0.5f, 1), new Vector2(-520, -16), new Vector2(140, 40)))
+        home.soundText = root.CreateElement("SoundText", r => r.Place(new Vector2(0.5f, 1), new Vector2(-520, -124), new Vector2(140, 40)))
             .AddText(kit.Font, "", 30);
-        k.Round(root, "close", new Vector2(520, -90), home.QuitGame);
+        k.Round(root, "close", new Vector2(520, -200), home.QuitGame);
         home.firstButton = home.playButton = play;
 
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
