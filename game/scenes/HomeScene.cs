@@ -20,9 +20,9 @@ public static class HomeScene
     public const string LoadingText = "LOADING...";
 
     public const int Columns = 5;
-    public static readonly Vector2 SlotSize = new(150, 104);
-    public static readonly Vector2 SlotStep = new(176, 116);
-    public static readonly Vector2 PanelSize = new(1000, 660);
+    public static readonly Vector2 SlotSize = new(140, 88);
+    public static readonly Vector2 SlotStep = new(164, 98);
+    public static readonly Vector2 PanelSize = new(940, 580);
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Vector2 Centre = new(0.5f);
@@ -95,6 +95,8 @@ public static class HomeScene
         select.AddImage(null, color: Dim);
         var panel = k.Panel(select, "LevelPanel", LevelSelectTitle, PanelSize);
         panel.SetActive(true);
+        // Clear of the bottom banner's strip.
+        panel.RectTransform().AnchoredPosition = new Vector2(0, -40);
         var levels = select.AddComponent<LevelPanel>();
         levels.lockBg = kit.Sprite("ui/button/disabled");
         levels.openBg = kit.Sprite("ui/panel_inner");
@@ -107,27 +109,27 @@ public static class HomeScene
         for (int i = 0; i < slots.Length; i++)
         {
             int index = i + 1;
-            var position = new Vector2(left + i % Columns * SlotStep.X, 120 + i / Columns * SlotStep.Y);
+            var position = new Vector2(left + i % Columns * SlotStep.X, 90 + i / Columns * SlotStep.Y);
             var slot = panel.CreateElement("Slot" + index, r => r.Place(new Vector2(0.5f, 0), position, SlotSize, new Vector2(0.5f, 0)));
             slot.AddImage(levels.openBg, UIImageType.Sliced);
             var button = slot.AddButton(() => levels.LoadLevel(index));
             button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
             k.Rings.Add(button, kit);
             slot.CreateElement(LevelPanel.TextChild, r => r.Stretch(new Vector2(0, 0.05f), new Vector2(1, 0.68f)))
-                .AddText(kit.Font, "", 46, UITextAlignment.Center, ConfirmPopupTemplate.Ink).RaycastTarget = false;
-            slot.CreateElement(LevelPanel.StarChild, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(108, 42), new Vector2(0.5f, 1)))
+                .AddText(kit.Font, "", 42, UITextAlignment.Center, ConfirmPopupTemplate.Ink).RaycastTarget = false;
+            slot.CreateElement(LevelPanel.StarChild, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(100, 36), new Vector2(0.5f, 1)))
                 .AddImage(levels.starBg[0]).RaycastTarget = false;
-            slot.CreateElement(LevelPanel.LockChild, r => r.Place(Centre, Vector2.Zero, new Vector2(64)))
+            slot.CreateElement(LevelPanel.LockChild, r => r.Place(Centre, Vector2.Zero, new Vector2(56)))
                 .AddImage(kit.Sprite("ui/round/lock")).RaycastTarget = false;
             slots[i] = slot;
         }
         levels._itemList = slots;
 
-        k.Round(panel, "left", new Vector2(-170, -70), levels.PrePanel, size: 96);
-        levels.pageText = panel.CreateElement("Page", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(160, 56)))
+        k.Round(panel, "left", new Vector2(-170, -52), levels.PrePanel, size: 84);
+        levels.pageText = panel.CreateElement("Page", r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(160, 56)))
             .AddText(kit.Font, "", 40, UITextAlignment.Center, ConfirmPopupTemplate.Ink);
-        k.Round(panel, "right", new Vector2(170, -70), levels.NextPanel, size: 96);
-        k.Round(panel, "home", new Vector2(-400, -70), back, cancel: true, size: 96);
+        k.Round(panel, "right", new Vector2(170, -52), levels.NextPanel, size: 84);
+        k.Round(panel, "home", new Vector2(-380, -52), back, cancel: true, size: 84);
 
         var loading = select.CreateElement("Loading", r => r.Fill());
         loading.AddImage(null, color: Dim);
