@@ -73,17 +73,9 @@ public static class HomeScene
         root.CreateElement("Sky", r => r.Fill()).AddImage(null, color: new Color(0.42f, 0.74f, 0.95f)).RaycastTarget = false;
         foreach (var file in new[] { BackgroundPictures.FarLayerFiles[1], BackgroundPictures.NearLayerFiles[1] })
         {
-            Sprite picture;
-            try
-            {
-                picture = Sprite.Whole(Texture.FromPng(content.PathOf(BackgroundPictures.Folder, file)));
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Log.Error($"Home background '{file}' could not be loaded: {e.Message}");
-                continue;
-            }
-            root.CreateElement("Backdrop", r => r.Fill()).AddImage(picture).RaycastTarget = false;
+            // A missing picture leaves the sky; the loader said why in the log.
+            if (BackgroundPictures.LoadOne(content, file) is { } picture)
+                root.CreateElement("Backdrop", r => r.Fill()).AddImage(picture).RaycastTarget = false;
         }
     }
 
