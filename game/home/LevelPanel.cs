@@ -35,6 +35,9 @@ public sealed class LevelPanel : Behaviour, IUIBackHandler
 
     public UIText? pageText;
 
+    /// <summary>How many levels have a map: a level past it stays locked whatever "Level" says, so no slot opens an empty level.</summary>
+    public int levelCount = int.MaxValue;
+
     /// <summary>What Escape, the pad's back button or the back button does: the home screen hides this panel.</summary>
     public Action? onBack;
 
@@ -92,7 +95,7 @@ public sealed class LevelPanel : Behaviour, IUIBackHandler
     {
         int level = _index + panelIndex * PageSize;
         var store = PlayerStore.Current;
-        if (store.GetInt(PlayerKeys.Level, 0) < level) return;
+        if (!IsOpen(level, store.GetInt(PlayerKeys.Level, 0))) return;
         store.SetInt(PlayerKeys.CurrentLevel, level);
         loading?.SetActive(true);
         Loop.LoadScene(gameScene);
@@ -114,7 +117,7 @@ public sealed class LevelPanel : Behaviour, IUIBackHandler
         {
             var slot = _itemList[i];
             int level = LevelAt(i);
-            bool open = level <= highest;
+            bool open = IsOpen(level, highest);
             if (slot.GetComponent<UIImage>() is { } bg) bg.Sprite = open ? openBg : lockBg;
             if (slot.GetComponent<UIButton>() is { } button) button.Interactable = open;
             var text = Child(slot, TextChild);
@@ -130,6 +133,8 @@ public sealed class LevelPanel : Behaviour, IUIBackHandler
         ShowPageNumber();
     }
 
+    private bool IsOpen(int level, int highest) => level >= 1 && level <= highest && level <= levelCount;
+
     /// <summary>The level number of slot <paramref name="slot"/> (counting from 0) on the page shown.</summary>
     public int LevelAt(int slot) => slot + panelIndex * PageSize + 1;
 
@@ -142,7 +147,7 @@ public sealed class LevelPanel : Behaviour, IUIBackHandler
         for (int i = 0; i < _itemList.Length; i++)
         {
             int level = LevelAt(i);
-            if (level > highest) break;
+            if (!IsOpen(level, highest)) break;
             if (firstOpen < 0) firstOpen = i;
             if (store.GetInt(PlayerKeys.Star(level), 0) < 3) return i;
         }

@@ -93,7 +93,9 @@ public static class HomeScene
         levels.lockBg = kit.Sprite("ui/button/disabled");
         levels.openBg = kit.Sprite("ui/panel_inner");
         for (int i = 0; i < 3; i++) levels.starBg[i] = kit.Sprite("ui/result/stars_" + (i + 1));
-        levels.maxPanelIndex = LevelPanel.LastPageFor(GameSceneAssets.For(context.Content).Level.HighestLevel());
+        // The maps found now decide the pages and which levels can open at all.
+        levels.levelCount = GameSceneAssets.For(context.Content).Level.HighestLevel();
+        levels.maxPanelIndex = LevelPanel.LastPageFor(levels.levelCount);
         levels.onBack = back;
 
         var slots = new GameObject[LevelPanel.PageSize];

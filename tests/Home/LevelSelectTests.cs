@@ -9,7 +9,7 @@ namespace Kesto.Tests.Home;
 public sealed class LevelSelectTests
 {
     /// <summary>"n:s,n:s" as stored stars.</summary>
-    private static HomeWorld Opened(int level, string stars)
+    private static HomeWorld Opened(int level, string stars, int? levelCount = null)
     {
         var world = new HomeWorld(store =>
         {
@@ -20,6 +20,8 @@ public sealed class LevelSelectTests
                 store.SetInt(PlayerKeys.Star(int.Parse(parts[0])), int.Parse(parts[1]));
             }
         });
+        // A game with more maps than the shipped three.
+        if (levelCount is { } count) world.Levels.levelCount = count;
         world.Home.ShowLevelPanel();
         world.Run(2);
         return world;
@@ -31,11 +33,13 @@ public sealed class LevelSelectTests
     [InlineData(1, "", 1, "0", 1)]
     [InlineData(3, "1:3,2:1", 3, "3,1,0", 2)]
     [InlineData(3, "1:3,2:3,3:3", 3, "3,3,3", 1)]
-    [InlineData(4, "1:2,3:0,4:5", 4, "2,0,0,3", 1)]
-    [InlineData(25, "20:1", 20, "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,1", 1)]
-    public void The_first_page_shows_the_stored_progress(int level, string stars, int open, string shownStars, int focused)
+    [InlineData(4, "1:2,3:0,4:5", 4, "2,0,0,3", 1, 100)]
+    [InlineData(25, "20:1", 20, "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,1", 1, 100)]
+    // "Level" past the shipped maps: only the levels with a map open.
+    [InlineData(6, "1:3,2:3,3:3,4:2", 3, "3,3,3", 1)]
+    public void The_first_page_shows_the_stored_progress(int level, string stars, int open, string shownStars, int focused, int? levelCount = null)
     {
-        var world = Opened(level, stars);
+        var world = Opened(level, stars, levelCount);
         Assert.Equal(0, world.Levels.panelIndex);
         Assert.Equal(Math.Max(1, level), world.Store.GetInt(PlayerKeys.Level, 0));
         var expected = shownStars.Split(',').Select(int.Parse).ToArray();
@@ -77,8 +81,9 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_pages_follow_the_maps_and_turn_with_the_buttons_and_page_keys_within_their_range()
     {
-        var world = Opened(23, "21:3");
+        var world = Opened(23, "21:3", levelCount: 100);
         // The shipped content has three level maps: one page.
+        Assert.Equal(3, new HomeWorld().Levels.levelCount);
         Assert.Equal(0, world.Levels.maxPanelIndex);
         Assert.Equal("1/1", world.Levels.pageText!.Text);
         world.Levels.NextPanel();
@@ -106,6 +111,16 @@ public sealed class LevelSelectTests
         world.Levels.LoadLevel(1);
         world.Run(1);
         Assert.Equal(HomeScene.Name, world.Scene.Name);
+    }
+
+    [Fact]
+    public void A_level_past_the_maps_does_not_open_even_when_stored_as_reached()
+    {
+        var world = Opened(5, "");
+        world.Levels.LoadLevel(4);
+        world.Run(1);
+        Assert.Equal(HomeScene.Name, world.Scene.Name);
+        Assert.False(world.Slot(4).GetComponent<UIButton>()!.Interactable);
     }
 
     [Fact]
