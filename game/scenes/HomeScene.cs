@@ -90,8 +90,8 @@ public static class HomeScene
         // Clear of the bottom banner's strip.
         panel.RectTransform().AnchoredPosition = new Vector2(0, -40);
         var levels = select.AddComponent<LevelPanel>();
-        levels.lockBg = kit.Sprite("ui/button/disabled");
-        levels.openBg = kit.Sprite("ui/panel_inner");
+        levels.lockBg = kit.Sprite("ui/level/locked");
+        levels.openBg = kit.Sprite("ui/level/open");
         for (int i = 0; i < 3; i++) levels.starBg[i] = kit.Sprite("ui/result/stars_" + (i + 1));
         // The maps found now decide the pages and which levels can open at all.
         levels.levelCount = GameSceneAssets.For(context.Content).Level.HighestLevel();
