@@ -80,6 +80,43 @@ public sealed class HomeScreenTests
         Assert.Same(world.Slot(2).GetComponent<UIButton>(), world.Scene.UI.Focused);
     }
 
+    [Fact]
+    public void Home_to_level_one_then_next_to_level_two_and_quit_to_home_keeps_the_progress_at_each_step()
+    {
+        var world = new HomeWorld();
+        world.Home.ShowLevelPanel();
+        world.Run(1);
+        world.Click(world.Slot(1));
+        world.Run(11);
+        var hud = LevelRegistry.Of(world.Loop).UIManager!;
+        hud.LevelClear();
+        world.Run((int)((UIManager.LevelClearDelay + 0.2) * 60));
+        Assert.Equal(2, world.Store.GetInt(PlayerKeys.Level, 0));
+        Assert.Equal(hud.StarsEarned, world.Store.GetInt(PlayerKeys.Star(1), 0));
+
+        world.Click(hud.levelClearPanel!.Transform.Find("Button_next")!.GameObject);
+        world.Run(2);
+        Assert.Equal(GameScene.Name, world.Scene.Name);
+        Assert.Equal(2, LevelRegistry.Of(world.Loop).LevelLoad!.levelIndex);
+        var second = LevelRegistry.Of(world.Loop).UIManager!;
+        Assert.NotSame(hud, second);
+        world.Run(10);
+        second.Pause();
+        world.Run(1);
+        world.Click(second.pausePanel!.Transform.Find("Button_home")!.GameObject);
+        world.Run(2);
+
+        Assert.Equal(HomeScene.Name, world.Scene.Name);
+        Assert.Equal(2, world.Store.GetInt(PlayerKeys.Level, 0));
+        Assert.Equal(2, world.Store.GetInt(PlayerKeys.CurrentLevel, 0));
+        Assert.Equal(1f, world.Loop.Time.TimeScale);
+        world.Home.ShowLevelPanel();
+        world.Run(2);
+        Assert.True(world.Slot(2).GetComponent<UIButton>()!.Interactable);
+        Assert.Equal(0, world.Store.GetInt(PlayerKeys.Star(2), 0));
+        Assert.False(HomeWorld.Shows(world.Slot(2), LevelPanel.StarChild));
+    }
+
     [Theory]
     [InlineData(1, "LEVEL 1 READY!!!")]
     [InlineData(9, "LEVEL 9 READY!!!")]
