@@ -97,7 +97,8 @@ public sealed class GameSession
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.
         if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);
 
-        string first = replay is not null ? GameScene.Name : options.Scene ?? GameScenes.StartScene(loop);
+        // --level goes straight into the level; otherwise the game opens at home.
+        string first = replay is not null ? GameScene.Name : options.Scene ?? (options.Level is not null ? GameScene.Name : GameScenes.StartScene(loop));
         if (!loop.HasScene(first))
         {
             var known = string.Join(", ", loop.SceneNames.Order(StringComparer.Ordinal));

@@ -37,7 +37,7 @@ public static class HeadlessHost
         long stopAt = long.MaxValue;
         try
         {
-            while (!stop.IsCancellationRequested && (options.Frames is not { } n || frames < n) && frames < stopAt)
+            while (!stop.IsCancellationRequested && !session.Loop.QuitRequested && (options.Frames is not { } n || frames < n) && frames < stopAt)
             {
                 int rate = session.Loop.Time.TargetFrameRate;
                 double frameTime = FixedStep.Of(rate > 0 ? rate : 60).TotalSeconds;

@@ -123,6 +123,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         {
             _session.Tick(gameTime.ElapsedGameTime.TotalSeconds, gameTime.TotalGameTime.TotalSeconds);
         }
+        if (_session.Loop.QuitRequested) Exit();
         _sound?.Update();
         ApplyTargetRate();
         base.Update(gameTime);

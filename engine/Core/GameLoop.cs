@@ -131,6 +131,12 @@ public sealed class GameLoop
         FocusChanged?.Invoke(focused);
     }
 
+    /// <summary>The game asked to close (the player confirmed quitting); the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
 
     public bool HasScene(string name) => _sceneBuilders.ContainsKey(name);

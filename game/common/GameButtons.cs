@@ -12,5 +12,9 @@ public static class GameButtons
     public const string Fire = "Fire";
     public const string Pause = "Pause";
 
-    public static readonly string[] All = [Jump, Run, Down, Fire, Pause];
+    /// <summary>Turn a menu's page forwards or back (PageDown/PageUp, the pad's shoulder buttons).</summary>
+    public const string PageNext = "PageNext";
+    public const string PagePrevious = "PagePrevious";
+
+    public static readonly string[] All = [Jump, Run, Down, Fire, Pause, PageNext, PagePrevious];
 }

@@ -24,17 +24,21 @@ public static class BackgroundPictures
     private static Sprite?[] Load(ContentLibrary content, string[] files)
     {
         var sprites = new Sprite?[files.Length];
-        for (int i = 0; i < files.Length; i++)
-        {
-            try
-            {
-                sprites[i] = Sprite.Whole(Texture.FromPng(content.PathOf(Folder, files[i])));
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Log.Error($"Background picture '{files[i]}' could not be loaded: {e.Message}");
-            }
-        }
+        for (int i = 0; i < files.Length; i++) sprites[i] = LoadOne(content, files[i]);
         return sprites;
+    }
+
+    /// <summary>One picture of the folder; null (and a line in the log) when it is missing or unreadable.</summary>
+    public static Sprite? LoadOne(ContentLibrary content, string file)
+    {
+        try
+        {
+            return Sprite.Whole(Texture.FromPng(content.PathOf(Folder, file)));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"Background picture '{file}' could not be loaded: {e.Message}");
+            return null;
+        }
     }
 }

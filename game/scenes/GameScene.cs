@@ -61,6 +61,7 @@ public static class GameScene
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
         HudSetup.Place(scene, assets.Kit, touch.GameObject);
+        IntroSetup.Place(scene, assets.Kit);
         scene.CreateObject("LevelManager").AddComponent<LevelManager>();
 
         scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(b =>

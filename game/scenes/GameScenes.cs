@@ -23,6 +23,7 @@ public static class GameScenes
         loop.RegisterScene(Sprites, scene => SpriteShowcaseScene.Build(scene, context));
         loop.RegisterScene(EnemyShowcaseScene.Name, scene => EnemyShowcaseScene.Build(scene, context));
         loop.RegisterScene(GameScene.Name, scene => GameScene.Build(scene, context));
+        loop.RegisterScene(HomeScene.Name, scene => HomeScene.Build(scene, context));
         var uiKit = new Lazy<UiKit>(() => UiKit.Load(context.Content));
         loop.RegisterScene(DemoScene.Name, scene => DemoScene.Build(scene, uiKit.Value));
         loop.RegisterScene(PromotionShowcaseScene.Name, scene => PromotionShowcaseScene.Build(scene, uiKit.Value));
@@ -30,5 +31,5 @@ public static class GameScenes
 
     /// <summary>The first scene: the home screen once it exists, until then the level.</summary>
     public static string StartScene(GameLoop loop) =>
-        loop.HasScene("Home") ? "Home" : loop.HasScene(GameScene.Name) ? GameScene.Name : Sprites;
+        loop.HasScene(HomeScene.Name) ? HomeScene.Name : loop.HasScene(GameScene.Name) ? GameScene.Name : Sprites;
 }

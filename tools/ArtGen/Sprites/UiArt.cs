@@ -37,6 +37,9 @@ public static class UiArt
             int earned = n;
             atlas.Add($"ui/result/stars_{earned}", 192, 80, (c, w, h) => ResultStars(c, earned));
         }
+        // The level select's slots: a raised sunny tile for an open level, a flat grey one for a locked level.
+        atlas.Add("ui/level/open", 96, 80, 0.5f, 0.5f, (c, w, h) => LevelSlot(c, w, h, open: true), [22, 18, 22, 22]);
+        atlas.Add("ui/level/locked", 96, 80, 0.5f, 0.5f, (c, w, h) => LevelSlot(c, w, h, open: false), [22, 18, 22, 22]);
         atlas.Add("ui/bar/frame", 64, 24, 0.5f, 0.5f, (c, w, h) => BarFrame(c, w, h), [12, 11, 12, 11]);
         atlas.Add("ui/bar/fill", 32, 16, 0.5f, 0.5f, (c, w, h) => BarFill(c, w, h), [7, 7, 7, 7]);
         return atlas;
@@ -71,6 +74,14 @@ public static class UiArt
         Ink.Shape(c, tails, Palette.RedDark);
         Ink.RoundRect(c, new SKRect(12, 3, w - 12, 31), 5, Palette.Red);
         Ink.Line(c, 18, 7, w - 18, 7, 2, Palette.White.WithAlpha(0x70));
+    }
+
+    private static void LevelSlot(SKCanvas c, int w, int h, bool open)
+    {
+        var face = open ? Palette.Yellow : new SKColor(0xB8, 0xB2, 0xAA);
+        Ink.RoundRect(c, new SKRect(1.5f, 8, w - 1.5f, h - 1.5f), 16, Palette.Darker(face, 0.35f), 2.5f);
+        Ink.RoundRect(c, new SKRect(1.5f, 2, w - 1.5f, h - 8), 16, Palette.Lighter(face, 0.35f), Palette.Darker(face, 0.05f), 2.5f);
+        if (open) Ink.RoundRect(c, new SKRect(12, 7, w - 12, 17), 5, Palette.White.WithAlpha(0x70), Palette.White.WithAlpha(0x10), 0);
     }
 
     private static SKColor ButtonColour(string state, SKColor face) => state switch
