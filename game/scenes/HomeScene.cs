@@ -55,6 +55,10 @@ public static class HomeScene
         k.Round(root, "close", new Vector2(520, -200), home.QuitGame);
         home.firstButton = home.playButton = play;
 
+        var shop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
+        var shopButton = k.Round(root, "base", new Vector2(520, -380), () => shop.SetActive(true));
+        Icon(shopButton.GameObject, kit, "ui/hud/coin");
+
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);
         promotion.GameObject.SetActive(false);
