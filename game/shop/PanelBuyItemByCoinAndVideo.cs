@@ -78,6 +78,8 @@ public sealed class PanelBuyItemByCoinAndVideo : Behaviour
                 {
                     player.GetMushRoom();
                     KestoDataManager.NumberMushroom -= 1;
+                    // Announced too, or the counters would show an item that went to the player.
+                    GameDelegate.RaiseItemChange(ITEM.MUSHROOM, KestoDataManager.NumberMushroom);
                 }
                 break;
             case ITEM.BULLET:
@@ -87,6 +89,7 @@ public sealed class PanelBuyItemByCoinAndVideo : Behaviour
                 {
                     player.EquipFlower();
                     KestoDataManager.NumberBullet -= 1;
+                    GameDelegate.RaiseItemChange(ITEM.BULLET, KestoDataManager.NumberBullet);
                 }
                 break;
         }
