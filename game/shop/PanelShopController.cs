@@ -1,5 +1,6 @@
 using Kesto.Engine;
 using Kesto.Game.Ads;
+using Kesto.Game.Common;
 using Kesto.Game.Flow;
 
 namespace Kesto.Game.Shop;
@@ -17,14 +18,24 @@ public sealed class PanelShopController : Behaviour
         if (buttonClose is not null) buttonClose.OnClick.AddListener(OnClickClose);
     }
 
+    private bool _holdsInput;
+
     protected override void OnEnable()
     {
         Time.TimeScale = 0f;
+        // The player stands still and Escape does not pause the level under the shop.
+        if (!_holdsInput) ModalInput.Hold(Loop);
+        _holdsInput = true;
         AdController.InstanceIn(Loop).HideBanner();
         if (firstButton is not null) Scene.UI.SetFocus(firstButton);
     }
 
-    protected override void OnDisable() => Time.TimeScale = 1f;
+    protected override void OnDisable()
+    {
+        Time.TimeScale = 1f;
+        if (_holdsInput) ModalInput.Release(Loop);
+        _holdsInput = false;
+    }
 
     public void OnClickClose()
     {

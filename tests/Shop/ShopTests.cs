@@ -56,6 +56,8 @@ public sealed class ShopTests
         f.Hud.ShowShop();
         f.Level.Run(1);
         Assert.Equal(0f, f.Level.Loop.Time.TimeScale);
+        // Escape goes to the shop, not to a pause panel under it.
+        Assert.False(f.Hud.OnBack());
         var offer = Offer(f.Hud.panelShop!, ITEM.MUSHROOM);
         Assert.Equal(ShopPanel.MushroomPrice, offer.coinPrice);
 

@@ -34,10 +34,11 @@ public static class ShopPanel
         var first = Offer(panel, k, ITEM.MUSHROOM, MushroomPrice, -210, itemPicture("objects/mushroom"));
         Offer(panel, k, ITEM.BULLET, FlowerPrice, 210, itemPicture("objects/flower"));
 
+        // Hidden before the controller is added, so making the shop neither freezes the game nor hides a banner.
+        shop.SetActive(false);
         var controller = shop.AddComponent<PanelShopController>();
         controller.buttonClose = k.Round(panel, "close", new Vector2(0, -10), () => { }, cancel: true, size: 96);
         controller.firstButton = first;
-        shop.SetActive(false);
         return controller;
     }
 
