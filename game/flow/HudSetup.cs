@@ -16,7 +16,8 @@ public static class HudSetup
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    public static UIManager Place(Scene scene, UiKit kit, GameObject? controller = null)
+    /// <param name="itemPicture">The pictures of the items the counters and the shop show; none leaves them out.</param>
+    public static UIManager Place(Scene scene, UiKit kit, GameObject? controller = null, Func<string, Sprite?>? itemPicture = null)
     {
         var canvas = scene.CreateCanvas(CanvasName, SortOrder);
         var root = canvas.GameObject;
@@ -32,6 +33,11 @@ public static class HudSetup
         RevivePanel.Build(root, k, u);
         GameOverPanel.Build(root, k, u);
         LevelClearPanel.Build(root, k, u);
+        if (itemPicture is not null)
+        {
+            ItemCounters.Build(root, k, itemPicture, u.ShowShop);
+            u.panelShop = ShopPanel.Build(root, k, itemPicture).GameObject;
+        }
         return u;
     }
 }

@@ -24,6 +24,9 @@ public sealed class HomeManager : Behaviour, IUIBackHandler
     public const float BannerDelay = 0.3f;
 
     public GameObject? levelPanel;
+
+    /// <summary>The coin shop, made hidden with the screen.</summary>
+    public GameObject? panelShop;
     public UIText? soundText;
     public GameObject? objSoundOn, objSoundOff;
 
@@ -60,6 +63,8 @@ public sealed class HomeManager : Behaviour, IUIBackHandler
         PlayerStore.Current.SetInt(PlayerKeys.Sound, off ? 1 : 0);
         ShowSoundIcons(off);
     }
+
+    public void ShowShop() => panelShop?.SetActive(true);
 
     public void ShowLevelPanel() => levelPanel?.SetActive(true);
 

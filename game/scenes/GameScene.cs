@@ -60,7 +60,7 @@ public static class GameScene
         var touch = TouchControls.Build(scene, assets.Kit, input, ShotPriceReadout.Place(scene, assets.Kit));
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
-        HudSetup.Place(scene, assets.Kit, touch.GameObject);
+        HudSetup.Place(scene, assets.Kit, touch.GameObject, context.Content.Sprite);
         IntroSetup.Place(scene, assets.Kit);
         scene.CreateObject("LevelManager").AddComponent<LevelManager>();
 

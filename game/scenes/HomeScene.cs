@@ -22,6 +22,8 @@ public static class HomeScene
     public const int Columns = 5;
     public static readonly Vector2 SlotSize = new(140, 88);
     public static readonly Vector2 SlotStep = new(164, 98);
+    public const string ShopButtonName = "ShopButton";
+
     public static readonly Vector2 PanelSize = new(940, 580);
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
@@ -54,6 +56,11 @@ public static class HomeScene
             .AddText(kit.Font, "", 30);
         k.Round(root, "close", new Vector2(520, -200), home.QuitGame);
         home.firstButton = home.playButton = play;
+
+        home.panelShop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
+        var shopButton = k.Round(root, "base", new Vector2(520, -380), home.ShowShop);
+        shopButton.GameObject.Name = ShopButtonName;
+        Icon(shopButton.GameObject, kit, "ui/hud/coin");
 
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);

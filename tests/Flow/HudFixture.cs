@@ -16,13 +16,15 @@ internal sealed class HudFixture
 {
     public const string VideoPlacement = "rewardedVideo";
 
-    public HudFixture(int level = 1, InputTimeline? input = null, bool videoReady = true)
+    /// <param name="fill">Writes the store before the level starts.</param>
+    public HudFixture(int level = 1, InputTimeline? input = null, bool videoReady = true, Action<Kesto.Engine.Storage.KeyValueStore>? fill = null)
     {
         if (videoReady) Videos.Ready.Add(VideoPlacement);
         Level = new FlowLevel(level, input, loop =>
         {
             LoopServices.For(loop).Platform = new PlatformServices { VideoAds = Videos };
             LevelRegistry.Of(loop).Analytics = Analytics;
+            fill?.Invoke(LevelRegistry.Of(loop).Store);
         });
     }
 

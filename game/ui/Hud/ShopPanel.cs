@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kesto.Engine;
+using Kesto.Game.Data;
+using Kesto.Game.Shop;
+
+namespace Kesto.Game.UI;
+
+/// <summary>
+/// The coin shop over its own dimming mask: the balance, a mushroom and a flower offer (for coins
+/// or for videos) and the close button. Made hidden; showing it freezes the game behind it.
+/// </summary>
+public static class ShopPanel
+{
+    public const string Title = "SHOP";
+    public const int MushroomPrice = 100, FlowerPrice = 150, VideosPerItem = 3;
+    public static readonly Vector2 Size = new(940, 580);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The hidden shop; <paramref name="itemPicture"/> gives the picture of "objects/mushroom" and "objects/flower".</summary>
+    public static PanelShopController Build(GameObject root, HudPanelKit k, Func<string, Sprite?> itemPicture)
+    {
+        var shop = root.CreateElement("PanelShop", r => r.Fill());
+        shop.AddImage(null, color: Dim);
+        var panel = k.Panel(shop, "Panel", Title, Size);
+        panel.SetActive(true);
+
+        var balance = panel.CreateElement("Balance", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(260, 56), new Vector2(0.5f, 0)));
+        balance.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced);
+        balance.CreateElement("Icon", r => r.Place(Vector2.Zero, new Vector2(8, 6), new Vector2(44))).AddImage(k.Kit.Sprite("ui/hud/coin"));
+        var coins = balance.AddComponent<PanelCoinController>();
+        coins.textCoin = balance.CreateElement("Value", r => r.Place(Vector2.Zero, new Vector2(62, 4), new Vector2(186, 48)))
+            .AddText(k.Kit.Font, "0", 34, UITextAlignment.Left, ConfirmPopupTemplate.Ink);
+
+        var first = Offer(panel, k, ITEM.MUSHROOM, MushroomPrice, -210, itemPicture("objects/mushroom"));
+        Offer(panel, k, ITEM.BULLET, FlowerPrice, 210, itemPicture("objects/flower"));
+
+        // Hidden before the controller is added, so making the shop neither freezes the game nor hides a banner.
+        shop.SetActive(false);
+        var controller = shop.AddComponent<PanelShopController>();
+        controller.buttonClose = k.Round(panel, "close", new Vector2(0, -10), () => { }, cancel: true, size: 96);
+        controller.firstButton = first;
+        return controller;
+    }
+
+    private static UIButton Offer(GameObject panel, HudPanelKit k, ITEM item, int coinPrice, float x, Sprite? picture)
+    {
+        var card = panel.CreateElement("Offer_" + item, r => r.Place(new Vector2(0.5f, 0), new Vector2(x, 180), new Vector2(360, 300), new Vector2(0.5f, 0)));
+        card.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced);
+        if (picture is not null)
+            card.CreateElement("Picture", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(110), new Vector2(0.5f, 0)))
+                .AddImage(picture).RaycastTarget = false;
+
+        var offer = card.AddComponent<PanelBuyItemByCoinAndVideo>();
+        offer.itemType = item;
+        offer.coinPrice = coinPrice;
+        offer.videoPrice = VideosPerItem;
+        var (coinButton, coinLabel) = k.Text(card, "BuyByCoin", "", new Vector2(0, 172), new Vector2(300, 60), () => { });
+        offer.buttonBuyByCoin = coinButton;
+        offer.textPriceCoin = coinLabel;
+        var (videoButton, videoLabel) = k.Text(card, "BuyByVideo", "", new Vector2(0, 246), new Vector2(300, 60), () => { });
+        offer.buttonBuyByVideo = videoButton;
+        offer.textPriceVideo = videoLabel;
+        return coinButton;
+    }
+}
