@@ -149,14 +149,9 @@ public sealed class Block : Behaviour
             var enemy = found.GameObject;
             if (enemy.GetComponentInParent<BriskController>() is null) continue;
             // One already falling from an earlier hit is passed over for the next ray.
-            if (enemy.GetComponentInParent<GiveDamageToPlayer>() is { IsDead: false } walker)
+            if (enemy.GetComponentInParent<CanDie>() is { IsDead: false } target)
             {
-                walker.Die();
-                return;
-            }
-            if (enemy.GetComponentInParent<Snail>() is { IsDead: false } snail)
-            {
-                snail.Die();
+                target.Die();
                 return;
             }
         }

@@ -9,7 +9,7 @@ namespace Kesto.Game.Objects;
 /// a player changing form is left alone; a big player loses the power-up; a small one is pushed
 /// back and hurt. <see cref="Die"/> is the common enemy death (shield, block hit from below, shell).
 /// </summary>
-public class GiveDamageToPlayer : Behaviour
+public class GiveDamageToPlayer : Behaviour, CanDie
 {
     public int DamageToGive = 10;
 

@@ -10,7 +10,7 @@ namespace Kesto.Game.Objects;
 /// A shelled walker with its own contact rules: stomped, it hides in its shell and sleeps; the
 /// player's touch kicks the sleeping shell off as a dash that kills other enemies; it wakes by itself.
 /// </summary>
-public class Snail : Behaviour, CanTakeDamage
+public class Snail : Behaviour, CanTakeDamage, CanDie
 {
     public enum STATE
     {
