@@ -12,7 +12,8 @@ public static class HudBar
 {
     public const float IconSize = 44f;
     public const float Top = 14f;
-    private static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
+    /// <summary>The dark plate under every element of the top strip, so its numbers read on any background.</summary>
+    public static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
 
     private static readonly Vector2 CoinsPosition = new(3 * IconSize + 56, Top);
     private static readonly Vector2 CoinsSize = new(170, IconSize + 12);

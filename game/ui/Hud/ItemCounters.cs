@@ -12,7 +12,6 @@ namespace Kesto.Game.UI;
 public static class ItemCounters
 {
     public const float Size = 64f;
-    private static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
 
     public static void Build(GameObject root, HudPanelKit k, Func<string, Sprite?> itemPicture, Action showShop)
     {
@@ -30,7 +29,7 @@ public static class ItemCounters
     private static void Counter(GameObject root, HudPanelKit k, ITEM item, Sprite? picture, Vector2 at)
     {
         var plate = root.CreateElement("Item_" + item, r => r.Place(Vector2.Zero, at, new Vector2(2 * Size, Size + 8)));
-        plate.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced, Plate);
+        plate.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced, HudBar.Plate);
         if (picture is not null)
             plate.CreateElement("Picture", r => r.Place(Vector2.Zero, new Vector2(4, 4), new Vector2(Size))).AddImage(picture).RaycastTarget = false;
         var counter = plate.AddComponent<PanelItemController>();
