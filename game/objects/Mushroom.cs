@@ -62,22 +62,14 @@ public sealed class Mushroom : PowerUpItem
 
     public void CheckForWalls()
     {
-        if (_controller is null) return;
-        var state = _controller.State;
-        if ((_direction.X < 0f && state.IsCollidingLeft) || (_direction.X > 0f && state.IsCollidingRight)) ChangeDirection();
+        if (_controller is not null && WalkProbes.WallAhead(_controller, _direction)) ChangeDirection();
     }
 
     /// <summary>A ray down from just ahead of the leading edge; no ground under it turns the mushroom round.</summary>
     public void CheckForHoles()
     {
         float width = _box is null ? 0f : MathF.Abs(_box.Size.X * Transform.LocalScale.X);
-        var p = Transform.Position;
-        var origin = new Vector2(
-            p.X + _direction.X * (HoleDetectionOffset.X + width / 2f),
-            p.Y + HoleDetectionOffset.Y - Transform.LocalScale.Y / 2f);
-        var hit = VelDebug.RayCast(Physics, origin, -Vector2.UnitY, HoleDetectionRaycastLength,
-            LayerMask.FromLayer(GameLayers.Platforms), Color.Yellow, false);
-        if (!hit) ChangeDirection();
+        if (!WalkProbes.GroundAhead(this, _direction, width, HoleDetectionOffset, HoleDetectionRaycastLength, Color.Yellow)) ChangeDirection();
     }
 
     /// <summary>

@@ -62,19 +62,13 @@ public class SimpleWalk : Behaviour
 
     public virtual void CheckForWalls()
     {
-        var state = _controller.State;
-        if ((_direction.X < 0f && state.IsCollidingLeft) || (_direction.X > 0f && state.IsCollidingRight)) ChangeDirection();
+        if (WalkProbes.WallAhead(_controller, _direction)) ChangeDirection();
     }
 
     public virtual void CheckForHoles()
     {
         float width = _body is null ? 0f : MathF.Abs(_body.WorldBounds.Width);
-        var position = Transform.Position;
-        var origin = new Vector2(
-            position.X + _direction.X * (HoleDetectionOffset.X + width / 2f),
-            position.Y + HoleDetectionOffset.Y - Transform.LocalScale.Y / 2f);
-        var hit = VelDebug.RayCast(Physics, origin, -Vector2.UnitY, HoleDetectionRaycastLength, LayerMask.FromLayer(GameLayers.Platforms), HoleRayColor, false);
-        if (!hit) ChangeDirection();
+        if (!WalkProbes.GroundAhead(this, _direction, width, HoleDetectionOffset, HoleDetectionRaycastLength, HoleRayColor)) ChangeDirection();
     }
 
     public virtual void ChangeDirection()
