@@ -1,5 +1,6 @@
 using Kesto.Engine;
 using Kesto.Game.Common;
+using Kesto.Game.Flow;
 using Kesto.Game.Player;
 
 namespace Kesto.Game.Objects;
@@ -39,6 +40,21 @@ public static class EnemyParts
         var body = obj.GetComponent<Collider2D>();
         if (body is not null) body.Enabled = false;
         controller.AddVerticalForce(DeathHop);
+    }
+
+    /// <summary>A walker knocked out of the fight: the death pose when it has a controller, and its walk switched off.</summary>
+    public static void KnockOut(GameObject obj, Behaviour? walk)
+    {
+        var controller = obj.GetComponent<BriskController>();
+        if (controller is not null) FlipAndDrop(obj, controller);
+        if (walk is not null) walk.Enabled = false;
+    }
+
+    /// <summary>The burst and the cry every enemy death makes.</summary>
+    public static void DeathCry(GameObject obj)
+    {
+        EnemyEffects.Kill(obj);
+        AudioManager.Existing?.PlayCharacterKill();
     }
 
     /// <summary>Upward speed of the hop before a dead enemy falls.</summary>

@@ -61,9 +61,7 @@ public class GiveDamageToPlayer : Behaviour, CanDie
     {
         if (IsDead) return;
         IsDead = true;
-        var controller = GetComponent<BriskController>();
-        if (controller is not null) EnemyParts.FlipAndDrop(GameObject, controller);
-        if (_simpleWalk is not null) _simpleWalk.Enabled = false;
+        EnemyParts.KnockOut(GameObject, _simpleWalk);
         var fall = GetComponent<FallDown>();
         if (_animator is not null && _animator.HasParameter("Die", AnimatorParameterType.Bool))
         {
@@ -75,7 +73,6 @@ public class GiveDamageToPlayer : Behaviour, CanDie
             fall?.Fall();
             GameObject.SetActive(false);
         }
-        EnemyEffects.Kill(GameObject);
-        AudioManager.Existing?.PlayCharacterKill();
+        EnemyParts.DeathCry(GameObject);
     }
 }

@@ -85,8 +85,7 @@ public class Health : Behaviour, CanTakeDamage
         VelAnimator.UpdateAnimatorBool(_animator, "Die", true);
         if (fall is not null) fall.Fall();
         else StartSequence(VanishLater());
-        EnemyEffects.Kill(GameObject);
-        AudioManager.Existing?.PlayCharacterKill();
+        EnemyParts.DeathCry(GameObject);
         if (isBoss) StartSequence(ClearAfterTheFall());
     }
 

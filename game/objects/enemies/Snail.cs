@@ -196,12 +196,9 @@ public class Snail : Behaviour, CanTakeDamage, CanDie
     {
         if (IsDead) return;
         IsDead = true;
-        var controller = GetComponent<BriskController>();
-        if (controller is not null) EnemyParts.FlipAndDrop(GameObject, controller);
-        if (_simpleWalk is not null) _simpleWalk.Enabled = false;
+        EnemyParts.KnockOut(GameObject, _simpleWalk);
         VelAnimator.UpdateAnimatorBool(_animator, "Idle", true);
-        EnemyEffects.Kill(GameObject);
-        AudioManager.Existing?.PlayCharacterKill();
+        EnemyParts.DeathCry(GameObject);
     }
 
     protected override void OnBecameVisible() => isVisible = true;
