@@ -37,6 +37,7 @@ public static class HudSetup
         {
             ItemCounters.Build(root, k, itemPicture, u.ShowShop);
             u.panelShop = ShopPanel.Build(root, k, itemPicture).GameObject;
+            u.panelBoost = BoostPanel.Build(root, k, itemPicture).GameObject;
         }
         return u;
     }
