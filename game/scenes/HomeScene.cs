@@ -60,10 +60,11 @@ public static class HomeScene
         k.Round(root, "close", new Vector2(520, -200), home.QuitGame);
         home.firstButton = home.playButton = play;
 
-        home.panelShop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
         var shopButton = k.Round(root, "base", new Vector2(520, -380), home.ShowShop);
         shopButton.GameObject.Name = ShopButtonName;
         Icon(shopButton.GameObject, kit, "ui/hud/coin");
+        // Made after every button of the home screen, so it draws over all of them.
+        home.panelShop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
 
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);
