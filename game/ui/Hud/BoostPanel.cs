@@ -51,7 +51,7 @@ public static class BoostPanel
                 .AddImage(picture).RaycastTarget = false;
         frame.CreateElement("Name", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(190, 40), new Vector2(0.5f, 0)))
             .AddText(kit.Font, name, 30, UITextAlignment.Center, ConfirmPopupTemplate.Ink).RaycastTarget = false;
-        var (use, _) = VideoButton(frame, k, WatchText, new Vector2(0, 226), new Vector2(190, 70), () => { });
+        var (use, _) = k.IconText(frame, "ButtonVideo", "ui/hud/video", WatchText, new Vector2(0, 226), new Vector2(190, 70), () => { });
         var check = frame.CreateElement("Check", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(76), new Vector2(0.5f, 0)));
         check.AddImage(kit.Sprite("ui/boost/check")).RaycastTarget = false;
 
@@ -66,8 +66,4 @@ public static class BoostPanel
             f.nextItem = next;
         });
     }
-
-    /// <summary>A green button that asks for a video: the video mark before its label.</summary>
-    public static (UIButton Button, UIText Label) VideoButton(GameObject parent, HudPanelKit k, string label, Vector2 position, Vector2 size, Action onClick) =>
-        k.IconText(parent, "ButtonVideo", "ui/hud/video", label, position, size, onClick);
 }
