@@ -93,6 +93,8 @@ public sealed class GameSession
             DataDirectory = dataDirectory,
             TouchControls = options.TouchControls,
             CameraShake = !options.NoCameraShake,
+            // Only a player at the window is offered boosts: a replay or a headless run plays on unstopped.
+            OffersBoosts = replay is null && !options.Headless,
         }.Build();
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.
         if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);

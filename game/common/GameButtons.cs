@@ -16,5 +16,10 @@ public static class GameButtons
     public const string PageNext = "PageNext";
     public const string PagePrevious = "PagePrevious";
 
-    public static readonly string[] All = [Jump, Run, Down, Fire, Pause, PageNext, PagePrevious];
+    /// <summary>In a level: spend a stored mushroom or flower, or open the shop (1, 2, B; the pad's shoulders and Back).</summary>
+    public const string UseMushroom = "UseMushroom";
+    public const string UseFlower = "UseFlower";
+    public const string Shop = "Shop";
+
+    public static readonly string[] All = [Jump, Run, Down, Fire, Pause, PageNext, PagePrevious, UseMushroom, UseFlower, Shop];
 }

@@ -36,6 +36,12 @@ public sealed class LevelRegistry
     /// <summary>Whether heavy moments shake the view; the player's setting, given by the session builder.</summary>
     public bool CameraShake = true;
 
+    /// <summary>
+    /// Whether a level start may offer boosts for videos: only when a player is at the game. A replay,
+    /// a headless run or the bot's simulation must never stop for the offer, or their frames would drift.
+    /// </summary>
+    public bool OffersBoosts;
+
     // The level's counters (GameManager); its first frame resets them.
     public bool IsGameOver;
     public int Heart;

@@ -26,6 +26,8 @@ public static class HudSetup
         var k = new HudPanelKit(kit, root.AddComponent<FocusRing>());
 
         HudBar.Build(root, k, u);
+        // Under the mask with the top strip, so a panel dims them too.
+        if (itemPicture is not null) ItemCounters.Build(root, k, itemPicture, u.ShowShop);
         u.maskPanel = root.CreateElement("Mask", r => r.Fill());
         u.maskPanel.AddImage(null, color: Dim);
         u.maskPanel.SetActive(false);
@@ -35,8 +37,8 @@ public static class HudSetup
         LevelClearPanel.Build(root, k, u);
         if (itemPicture is not null)
         {
-            ItemCounters.Build(root, k, itemPicture, u.ShowShop);
             u.panelShop = ShopPanel.Build(root, k, itemPicture).GameObject;
+            u.panelBoost = BoostPanel.Build(root, k, itemPicture).GameObject;
         }
         return u;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 
 namespace Kesto.Game.Flow;
@@ -54,7 +55,7 @@ public sealed class OpenGame : Behaviour
         }
         yield return Wait.Seconds(HoldSeconds);
         Done = true;
-        if (panelBoost is not null && Context.CanShowVideo()) panelBoost.SetActive(true);
+        if (panelBoost is not null && LevelRegistry.Of(Loop).OffersBoosts && Context.CanShowVideo()) panelBoost.SetActive(true);
         GameObject.SetActive(false);
     }
 }

@@ -87,6 +87,9 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public GameObject? panelShop;
     public ObjectTemplate? shopPrefab;
 
+    /// <summary>The start-of-level boost offer the intro opens, hidden until then.</summary>
+    public GameObject? panelBoost;
+
     public UIButton? buttonCoinReward;
     public CoinCounterPulse? panelCoin;
 

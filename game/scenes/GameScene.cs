@@ -60,8 +60,8 @@ public static class GameScene
         var touch = TouchControls.Build(scene, assets.Kit, input, ShotPriceReadout.Place(scene, assets.Kit));
 
         scene.CreateObject("GameManager").AddComponent<GameManager>();
-        HudSetup.Place(scene, assets.Kit, touch.GameObject, context.Content.Sprite);
-        IntroSetup.Place(scene, assets.Kit);
+        var hud = HudSetup.Place(scene, assets.Kit, touch.GameObject, context.Content.Sprite);
+        IntroSetup.Place(scene, assets.Kit).panelBoost = hud.panelBoost;
         scene.CreateObject("LevelManager").AddComponent<LevelManager>();
 
         scene.CreateObject("LevelLoad").AddComponent<LevelLoad>(b =>

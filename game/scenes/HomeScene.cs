@@ -47,6 +47,9 @@ public static class HomeScene
         title.BestFit = true;
         title.MinFontSize = 24;
 
+        // The hero stands beside the play button, under the title.
+        root.CreateElement("Player", r => r.Place(new Vector2(0.5f, 1), new Vector2(-250, -210), new Vector2(192, 240), new Vector2(0.5f)))
+            .AddImage(kit.Sprite("ui/home/player")).RaycastTarget = false;
         var play = k.Round(root, "play", new Vector2(0, -320), home.ShowLevelPanel, size: 190);
         // Above the bottom banner's strip.
         var sound = k.Round(root, "base", new Vector2(-520, -200), home.ToggleSound);
@@ -57,10 +60,11 @@ public static class HomeScene
         k.Round(root, "close", new Vector2(520, -200), home.QuitGame);
         home.firstButton = home.playButton = play;
 
-        home.panelShop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
         var shopButton = k.Round(root, "base", new Vector2(520, -380), home.ShowShop);
         shopButton.GameObject.Name = ShopButtonName;
         Icon(shopButton.GameObject, kit, "ui/hud/coin");
+        // Made after every button of the home screen, so it draws over all of them.
+        home.panelShop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
 
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);

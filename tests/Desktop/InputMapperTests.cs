@@ -16,7 +16,8 @@ public class InputMapperTests
     }
 
     private static readonly string[] Watched =
-        [GameButtons.Jump, GameButtons.Run, GameButtons.Down, GameButtons.Fire, GameButtons.Pause, .. NavigationButtons.All];
+        [GameButtons.Jump, GameButtons.Run, GameButtons.Down, GameButtons.Fire, GameButtons.Pause,
+         GameButtons.UseMushroom, GameButtons.UseFlower, GameButtons.Shop, .. NavigationButtons.All];
 
     /// <summary>Held buttons (sorted, comma separated) and the move values after one frame.</summary>
     private static (string Held, float H, float V) Frame(InputBindings bindings, KeyboardState keyboard, GamePadState? pad = null)
@@ -42,6 +43,9 @@ public class InputMapperTests
         { "C and F fire", [Keys.C, Keys.F], "Fire", 0, 0 },
         { "enter submits", [Keys.Enter], "Submit", 0, 0 },
         { "escape goes back", [Keys.Escape], "Cancel", 0, 0 },
+        { "1 spends a mushroom", [Keys.D1], "UseMushroom", 0, 0 },
+        { "2 on the number pad spends a flower", [Keys.NumPad2], "UseFlower", 0, 0 },
+        { "B opens the shop", [Keys.B], "Shop", 0, 0 },
         { "run to the right and jump", [Keys.Right, Keys.LeftShift, Keys.Space], "Jump,NavigateRight,Run,Submit", 1, 0 },
         { "nothing", [], "", 0, 0 },
     };
@@ -64,6 +68,9 @@ public class InputMapperTests
         { "d-pad down", Pad(buttons: [Buttons.DPadDown]), "Down,NavigateDown", 0, -1 },
         { "d-pad left", Pad(buttons: [Buttons.DPadLeft]), "NavigateLeft", -1, 0 },
         { "start pauses", Pad(buttons: [Buttons.Start]), "Pause", 0, 0 },
+        { "left shoulder spends a mushroom", Pad(buttons: [Buttons.LeftShoulder]), "UseMushroom", 0, 0 },
+        { "right shoulder spends a flower", Pad(buttons: [Buttons.RightShoulder]), "UseFlower", 0, 0 },
+        { "back opens the shop", Pad(buttons: [Buttons.Back]), "Shop", 0, 0 },
         { "stick inside the dead zone", Pad(stick: new XnaVector2(0.2f, -0.2f)), "", 0, 0 },
         { "stick half way past the dead zone", Pad(stick: new XnaVector2(-0.625f, 0)), "NavigateLeft", -0.5f, 0 },
         { "stick full right", Pad(stick: new XnaVector2(1, 0)), "NavigateRight", 1, 0 },
@@ -89,18 +96,18 @@ public class InputMapperTests
         var custom = new InputBindings
         {
             Keyboard = { [GameButtons.Jump] = ["K", "NoSuchKey"], [GameButtons.Fire] = [] },
-            GamePad = { [GameButtons.Run] = ["RightShoulder", "Turbo"] },
+            GamePad = { [GameButtons.Run] = ["LeftTrigger", "Turbo"] },
         };
         using var log = Log.Capture();
         Assert.Equal("Jump", Frame(custom, new KeyboardState(Keys.K)).Held);
         Assert.Equal("Submit", Frame(custom, new KeyboardState(Keys.Space)).Held);   // no longer jumps, still answers menus
         Assert.Equal("Fire", Frame(custom, new KeyboardState(Keys.C)).Held);       // bound to nothing: Fire keeps its default keys
         Assert.Equal("Run", Frame(custom, new KeyboardState(Keys.X)).Held);        // untouched entries keep their defaults
-        Assert.Equal("Run", Frame(custom, new KeyboardState(), Pad(buttons: [Buttons.RightShoulder])).Held);
+        Assert.Equal("Run", Frame(custom, new KeyboardState(), Pad(leftTrigger: 0.8f)).Held);
         Assert.Contains(log.Lines, l => l.Contains("keyboard Jump: 'NoSuchKey'", StringComparison.Ordinal) && l.Contains("gamepad Run: 'Turbo'", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Contains("1 button has no binding (keyboard Fire)", StringComparison.Ordinal));
     }
 
-    private static GamePadState Pad(XnaVector2 stick = default, float rightTrigger = 0, Buttons[]? buttons = null) =>
-        new(stick, XnaVector2.Zero, 0f, rightTrigger, buttons ?? []);
+    private static GamePadState Pad(XnaVector2 stick = default, float rightTrigger = 0, Buttons[]? buttons = null, float leftTrigger = 0) =>
+        new(stick, XnaVector2.Zero, leftTrigger, rightTrigger, buttons ?? []);
 }

@@ -17,13 +17,15 @@ internal sealed class HudFixture
     public const string VideoPlacement = "rewardedVideo";
 
     /// <param name="fill">Writes the store before the level starts.</param>
-    public HudFixture(int level = 1, InputTimeline? input = null, bool videoReady = true, Action<Kesto.Engine.Storage.KeyValueStore>? fill = null)
+    /// <param name="offersBoosts">The level start may offer boosts, as for a player at the window.</param>
+    public HudFixture(int level = 1, InputTimeline? input = null, bool videoReady = true, Action<Kesto.Engine.Storage.KeyValueStore>? fill = null, bool offersBoosts = false)
     {
         if (videoReady) Videos.Ready.Add(VideoPlacement);
         Level = new FlowLevel(level, input, loop =>
         {
             LoopServices.For(loop).Platform = new PlatformServices { VideoAds = Videos };
             LevelRegistry.Of(loop).Analytics = Analytics;
+            LevelRegistry.Of(loop).OffersBoosts = offersBoosts;
             fill?.Invoke(LevelRegistry.Of(loop).Store);
         });
     }

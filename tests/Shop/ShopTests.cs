@@ -4,6 +4,7 @@ using Kesto.Game.Player;
 using Kesto.Game.Shop;
 using Kesto.Game.UI;
 using Kesto.Game.Ads;
+using Kesto.Game.Common;
 using Kesto.Tests.Flow;
 using Kesto.Tests.Home;
 
@@ -149,5 +150,79 @@ public sealed class ShopTests
         w.Click(Offer(shop, ITEM.BULLET).buttonBuyByCoin!.GameObject);
         Assert.Equal(200 - ShopPanel.FlowerPrice, w.Store.GetInt("Coin"));
         Assert.Equal(1, w.Store.GetInt("Bullet"));
+    }
+
+    [Theory]
+    [InlineData(VideoShowResult.Finished, ShopPanel.CoinsPerVideo)]
+    [InlineData(VideoShowResult.Skipped, 0)]
+    [InlineData(VideoShowResult.Failed, 0)]
+    public void Free_coins_pay_only_for_a_finished_video_and_pay_again_for_the_next(VideoShowResult result, int paid)
+    {
+        var f = Level(coins: 20, mushrooms: 0, bigPlayer: false);
+        f.Hud.ShowShop();
+        f.Level.Run(1);
+        var free = f.Hud.panelShop!.GetComponentInChildren<PanelFreeCoin>()!;
+        Assert.Equal(ShopPanel.CoinsPerVideo.ToString(), free.textCoin!.Text);
+
+        free.buttonCoin!.OnClick.Invoke();
+        f.EndVideo(result);
+        Assert.Equal(20 + paid, f.Store.GetInt("Coin"));
+        Assert.Equal(paid > 0 ? [(ITEM.COIN, 20 + paid)] : [], _events);
+        if (paid > 0) Assert.Equal("You got " + paid + " coins", f.PopupMessage);
+        else Assert.Contains(f.PopupMessage, new[] { Context.SkippedMessage, Context.FailedMessage });
+        BasePopup.CloseCurrentPopup();
+
+        // No daily limit: the next finished video pays again.
+        f.Videos.Ready.Add(HudFixture.VideoPlacement);
+        free.buttonCoin.OnClick.Invoke();
+        f.EndVideo(VideoShowResult.Finished);
+        Assert.Equal(20 + paid + ShopPanel.CoinsPerVideo, f.Store.GetInt("Coin"));
+    }
+
+    public static TheoryData<string, int, int, STATE, int, int> KeyCases => new()
+    {
+        // 1 or the left shoulder: a stored mushroom makes the small player big.
+        { GameButtons.UseMushroom, 1, 0, STATE.MUSHROOM, 0, 0 },
+        // 2 or the right shoulder: a stored flower (a small player grows first).
+        { GameButtons.UseFlower, 0, 1, STATE.MUSHROOM, 0, 0 },
+        // Nothing stored: nothing happens.
+        { GameButtons.UseMushroom, 0, 0, STATE.NORMAL, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyCases))]
+    public void Keys_and_pads_spend_a_stored_item_during_play_only(string button, int mushrooms, int flowers, STATE stateAfter, int mushroomsAfter, int flowersAfter)
+    {
+        // The level starts, the button goes down once at 0.8 s, and once more while the level is paused.
+        var input = new InputTimeline().Idle(48).Add(1, 0f, button).Idle(30).Add(1, 0f, button).Idle(10);
+        var f = new HudFixture(input: input, fill: s =>
+        {
+            s.SetInt("Mushroom", mushrooms);
+            s.SetInt("Bullet", flowers);
+        });
+        f.Level.Run(60);
+        Assert.Equal(stateAfter, f.Level.Player.currentState);
+        Assert.Equal(mushroomsAfter, f.Store.GetInt("Mushroom"));
+        Assert.Equal(flowersAfter, f.Store.GetInt("Bullet"));
+
+        f.Store.SetInt("Mushroom", 1);
+        f.Store.SetInt("Bullet", 1);
+        f.Hud.Pause();
+        f.Level.Run(30);
+        Assert.Equal(1, f.Store.GetInt("Mushroom"));
+        Assert.Equal(1, f.Store.GetInt("Bullet"));
+    }
+
+    [Fact]
+    public void The_shop_key_opens_the_shop_in_a_level_and_escape_closes_it()
+    {
+        var input = new InputTimeline().Idle(30).Add(1, 0f, GameButtons.Shop).Idle(5).Add(1, 0f, NavigationButtons.Cancel).Idle(5);
+        var f = new HudFixture(input: input);
+        f.Level.Run(32);
+        Assert.True(f.Hud.panelShop!.ActiveSelf);
+        Assert.Equal(0f, f.Level.Loop.Time.TimeScale);
+        f.Level.Run(8);
+        Assert.False(f.Hud.panelShop.ActiveSelf);
+        Assert.Equal(1f, f.Level.Loop.Time.TimeScale);
     }
 }

@@ -65,6 +65,20 @@ public sealed class HudPanelKit
         return (button, text);
     }
 
+    /// <summary>A green text button with a small picture ("ui/hud/coin", "ui/hud/video") before its label: a price tag.</summary>
+    public (UIButton Button, UIText Label) IconText(GameObject panel, string name, string icon, string label, Vector2 position, Vector2 size, Action onClick)
+    {
+        var (button, text) = Text(panel, name, label, position, size, onClick);
+        float side = size.Y * 0.62f;
+        button.GameObject.CreateElement("Icon", r => r.Place(new Vector2(0, 0.5f), new Vector2(14, -3), new Vector2(side), new Vector2(0, 0.5f)))
+            .AddImage(Kit.Sprite(icon)).RaycastTarget = false;
+        // The label keeps clear of the picture.
+        var rect = text.GameObject.RectTransform();
+        rect.SizeDelta -= new Vector2(side + 10, 0);
+        rect.AnchoredPosition += new Vector2((side + 10) / 2, 0);
+        return (button, text);
+    }
+
     /// <summary>A line of dark text on the cream panel, its top at <paramref name="y"/> from the panel's top.</summary>
     public UIText Label(GameObject panel, string name, string text, float y, Vector2 size, float fontSize, float x = 0f)
     {

@@ -16,17 +16,29 @@ public static class ItemCounters
     public static void Build(GameObject root, HudPanelKit k, Func<string, Sprite?> itemPicture, Action showShop)
     {
         float y = HudBar.Top + HudBar.IconSize + 24;
-        Counter(root, k, ITEM.MUSHROOM, itemPicture("objects/mushroom"), new Vector2(16, y));
-        Counter(root, k, ITEM.BULLET, itemPicture("objects/flower"), new Vector2(16 + 2 * Size + 20, y));
+        var mushroom = Counter(root, k, ITEM.MUSHROOM, itemPicture("objects/mushroom"), new Vector2(16, y), "1");
+        var flower = Counter(root, k, ITEM.BULLET, itemPicture("objects/flower"), new Vector2(16 + 2 * Size + 20, y), "2");
 
         var shop = root.CreateElement("ShopButton", r => r.Place(Vector2.Zero, new Vector2(16 + 4 * Size + 40, y), new Vector2(Size + 8)));
         shop.AddImage(k.Kit.Sprite("ui/round/base"));
         shop.CreateElement("Icon", r => r.Fill(12)).AddImage(k.Kit.Sprite("ui/hud/coin")).RaycastTarget = false;
-        // Pointer-only, like the pause button: the keys steer the player here.
+        // Not in the focus order, like the pause button (the arrows steer the player here): the keys below reach them.
         shop.AddButton(showShop).Navigable = false;
+        KeyHint(shop, k, "B");
+        root.AddComponent<ItemKeys>(keys =>
+        {
+            keys.mushroom = mushroom;
+            keys.flower = flower;
+            keys.showShop = showShop;
+        });
     }
 
-    private static void Counter(GameObject root, HudPanelKit k, ITEM item, Sprite? picture, Vector2 at)
+    /// <summary>The key that does what a click does, small in the corner of the plate.</summary>
+    private static void KeyHint(GameObject plate, HudPanelKit k, string key) =>
+        plate.CreateElement("Key", r => r.Place(new Vector2(1, 1), new Vector2(-2, -2), new Vector2(22), Vector2.One))
+            .AddText(k.Kit.Font, key, 20, UITextAlignment.Right).RaycastTarget = false;
+
+    private static PanelItemController Counter(GameObject root, HudPanelKit k, ITEM item, Sprite? picture, Vector2 at, string key)
     {
         var plate = root.CreateElement("Item_" + item, r => r.Place(Vector2.Zero, at, new Vector2(2 * Size, Size + 8)));
         plate.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced, HudBar.Plate);
@@ -38,5 +50,7 @@ public static class ItemCounters
             .AddText(k.Kit.Font, "0", 36, UITextAlignment.Left);
         counter.buttonUse = plate.AddButton(counter.OnClickUseItem);
         counter.buttonUse.Navigable = false;
+        KeyHint(plate, k, key);
+        return counter;
     }
 }

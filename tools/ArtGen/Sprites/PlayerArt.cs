@@ -14,18 +14,39 @@ public static class PlayerArt
     {
         var atlas = new AtlasBuilder("player", 256);
         foreach (var look in PlayerLook.All)
-        {
-            string p = $"player/{look.Name}/";
-            atlas.Add(p + "head", 28, 28, 0.46f, 0.1f, (c, w, h) => Head(c, look));
-            atlas.Add(p + "body", 20, 20, 0.5f, 0.5f, (c, w, h) => Body(c, look));
-            atlas.Add(p + "arm", 8, 13, 0.5f, 0.85f, (c, w, h) => Arm(c, look));
-            atlas.Add(p + "wrist", 9, 13, 0.5f, 0.85f, (c, w, h) => Wrist(c, look));
-            atlas.Add(p + "leg", 10, 12, 0.5f, 0.85f, (c, w, h) => Leg(c, look));
-            atlas.Add(p + "calf", 14, 13, 0.36f, 0.88f, (c, w, h) => Calf(c, look));
-        }
+            foreach (var part in Parts)
+                atlas.Add($"player/{look.Name}/{part.Name}", part.W, part.H, part.PivotX, part.PivotY, (c, w, h) => part.Paint(c, look));
         atlas.Add("player/shield", 72, 72, (c, w, h) => Shield(c, w));
         atlas.AddFrames("player/fireball", 4, 18, 18, (c, w, h, f) => Fireball(c, w, f));
         return atlas;
+    }
+
+    private sealed record PartArt(string Name, int W, int H, float PivotX, float PivotY, Action<SKCanvas, PlayerLook> Paint);
+
+    private static readonly PartArt[] Parts =
+    [
+        new("head", 28, 28, 0.46f, 0.1f, Head),
+        new("body", 20, 20, 0.5f, 0.5f, Body),
+        new("arm", 8, 13, 0.5f, 0.85f, Arm),
+        new("wrist", 9, 13, 0.5f, 0.85f, Wrist),
+        new("leg", 10, 12, 0.5f, 0.85f, Leg),
+        new("calf", 14, 13, 0.36f, 0.88f, Calf),
+    ];
+
+    /// <summary>The whole player in its rest pose, feet centre at (<paramref name="footX"/>, <paramref name="footY"/>), for menu pictures.</summary>
+    public static void Portrait(SKCanvas c, PlayerLook look, float footX, float footY, float scale)
+    {
+        const float pixelsPerUnit = 32f;
+        foreach (var (sprite, x, y) in PlayerRig.RestPose(look.Name))
+        {
+            var part = Parts.First(p => sprite.EndsWith("/" + p.Name, StringComparison.Ordinal));
+            c.Save();
+            // Pivots count from the bottom-left; the rig's y grows upwards.
+            c.Translate(footX + (x * pixelsPerUnit - part.PivotX * part.W) * scale, footY - (y * pixelsPerUnit + (1 - part.PivotY) * part.H) * scale);
+            c.Scale(scale);
+            part.Paint(c, look);
+            c.Restore();
+        }
     }
 
     private static void Head(SKCanvas c, PlayerLook look)

@@ -40,6 +40,16 @@ public static class UiArt
         // The level select's slots: a raised sunny tile for an open level, a flat grey one for a locked level.
         atlas.Add("ui/level/open", 96, 80, 0.5f, 0.5f, (c, w, h) => LevelSlot(c, w, h, open: true), [22, 18, 22, 22]);
         atlas.Add("ui/level/locked", 96, 80, 0.5f, 0.5f, (c, w, h) => LevelSlot(c, w, h, open: false), [22, 18, 22, 22]);
+        // The price tags' icons: coins are "ui/hud/coin", videos this small screen.
+        atlas.Add("ui/hud/video", 32, 32, (c, w, h) => Icons.Draw(c, "video", 16, 16, 30));
+        // The start-of-level boost slots: a cream card waiting for its video, a golden one once taken, and the mark on it.
+        atlas.Add("ui/boost/frame", 96, 120, 0.5f, 0.5f, (c, w, h) => BoostFrame(c, w, h, taken: false), [26, 26, 26, 26]);
+        atlas.Add("ui/boost/frame_taken", 96, 120, 0.5f, 0.5f, (c, w, h) => BoostFrame(c, w, h, taken: true), [26, 26, 26, 26]);
+        atlas.Add("ui/boost/check", 48, 48, (c, w, h) => CheckMark(c, w));
+        // The level intro's banner: a royal-blue band with a gold star at each end.
+        atlas.Add("ui/intro/banner", 160, 56, 0.5f, 0.5f, (c, w, h) => IntroBanner(c, w, h), [46, 12, 46, 16]);
+        // The hero on the home screen, in the rest pose of the game's own rig.
+        atlas.Add("ui/home/player", 96, 120, (c, w, h) => PlayerArt.Portrait(c, PlayerLook.Normal, w / 2f, h - 4, 1.75f));
         atlas.Add("ui/bar/frame", 64, 24, 0.5f, 0.5f, (c, w, h) => BarFrame(c, w, h), [12, 11, 12, 11]);
         atlas.Add("ui/bar/fill", 32, 16, 0.5f, 0.5f, (c, w, h) => BarFill(c, w, h), [7, 7, 7, 7]);
         return atlas;
@@ -82,6 +92,39 @@ public static class UiArt
         Ink.RoundRect(c, new SKRect(1.5f, 8, w - 1.5f, h - 1.5f), 16, Palette.Darker(face, 0.35f), 2.5f);
         Ink.RoundRect(c, new SKRect(1.5f, 2, w - 1.5f, h - 8), 16, Palette.Lighter(face, 0.35f), Palette.Darker(face, 0.05f), 2.5f);
         if (open) Ink.RoundRect(c, new SKRect(12, 7, w - 12, 17), 5, Palette.White.WithAlpha(0x70), Palette.White.WithAlpha(0x10), 0);
+    }
+
+    private static void BoostFrame(SKCanvas c, int w, int h, bool taken)
+    {
+        var face = taken ? Palette.Yellow : Palette.Cream;
+        if (taken)
+        {
+            using var glow = Ink.StrokePaint(Palette.White.WithAlpha(0x90), 6f);
+            c.DrawRoundRect(new SKRect(4, 4, w - 4, h - 4), 18, 18, glow);
+        }
+        Ink.RoundRect(c, new SKRect(2, 2, w - 2, h - 2), 18, Palette.Lighter(face, 0.2f), Palette.Darker(face, 0.08f), 3f);
+        using var inner = Ink.StrokePaint((taken ? Palette.YellowDark : Palette.TanDark).WithAlpha(0xA0), 2f);
+        c.DrawRoundRect(new SKRect(9, 9, w - 9, h - 9), 12, 12, inner);
+        Ink.Line(c, 20, 6, w - 20, 6, 2, Palette.White.WithAlpha(0xA0));
+    }
+
+    private static void CheckMark(SKCanvas c, int size)
+    {
+        float m = size / 2f;
+        Ink.Ellipse(c, m, m + 1, m - 3, m - 3, Palette.Green, 2.5f);
+        using var tick = Ink.Svg($"M{m - 10} {m + 1} L{m - 3} {m + 8} L{m + 11} {m - 8}");
+        Ink.Stroke(c, tick, 6f, Palette.Outline);
+        Ink.Stroke(c, tick, 3.5f, Palette.White);
+    }
+
+    private static void IntroBanner(SKCanvas c, int w, int h)
+    {
+        Ink.RoundRect(c, new SKRect(16, 8, w - 16, h - 8), 8, Palette.Lighter(Palette.Blue, 0.15f), Palette.BlueDark, 3f);
+        Ink.Line(c, 26, 13, w - 26, 13, 2, Palette.White.WithAlpha(0x70));
+        using var rim = Ink.StrokePaint(Palette.Yellow, 2f);
+        c.DrawRoundRect(new SKRect(21, 17, w - 21, h - 13), 5, 5, rim);
+        Star.Draw(c, 22, h / 2f, 18, Palette.Yellow);
+        Star.Draw(c, w - 22, h / 2f, 18, Palette.Yellow);
     }
 
     private static SKColor ButtonColour(string state, SKColor face) => state switch
