@@ -55,6 +55,36 @@ public sealed class PlaytestBotTests
         Assert.True(played[^1].X > played[0].X + 5f, "the plan did not move the player along");
     }
 
+    [Fact]
+    public void A_played_level_is_freed_once_nothing_holds_it()
+    {
+        // The bot plays thousands of levels in one process: anything shared that keeps a handler of
+        // a level (the no-ads stand-in did) keeps that whole level in memory.
+        // The thread's last loop may stay its current one; every one before it must go.
+        var played = PlayAndForget()[..^1];
+        for (int i = 0; i < 3 && played.Any(w => w.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.DoesNotContain(played, w => w.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> PlayAndForget()
+    {
+        var refs = new List<WeakReference>();
+        for (int i = 0; i < 3; i++)
+        {
+            var input = new InputTimeline();
+            input.Add(60, 1f, ["Run"]);
+            var sim = new LevelSimulation(FlowLevel.Content, 1, input);
+            sim.Run(60);
+            refs.Add(new WeakReference(sim.Loop));
+        }
+        return refs;
+    }
+
     [Theory]
     [InlineData("3 1 Run\n")]
     [InlineData("# level x\n3 1 Run\n")]
