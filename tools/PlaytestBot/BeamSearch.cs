@@ -57,7 +57,7 @@ public sealed class BeamSearch
                 if (outcomes[i].Cleared && (best is null || outcomes[i].Stars > best.Stars || (outcomes[i].Stars == best.Stars && outcomes[i].Frames < best.Frames)))
                     best = outcomes[i];
             if (best is not null && (fallback is null || best.Stars > fallback.Stars)) fallback = best;
-            if (fallback is { Stars: MaxStars }) break;
+            if (fallback is { Stars: Kesto.Game.Flow.StarRating.Max }) break;
 
             // Alive candidates, furthest right first; one per distinct spot so the beam stays varied.
             var next = new List<Node>();
@@ -106,8 +106,6 @@ public sealed class BeamSearch
     private sealed record Node(List<Macro> Plan, float Score, int Frames);
 
     public sealed record Outcome(List<Macro> Plan, bool Cleared, bool Lost, int Frames, float X, float Y, float Score, int Stars);
-
-    private const int MaxStars = 3;
 }
 
 internal static class Scenes

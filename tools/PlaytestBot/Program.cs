@@ -61,7 +61,7 @@ for (int i = 0; i < levels.Count; i++)
     File.WriteAllText(file, new Replay(result.Level, result.Input, result.Cleared ? result.Frames : null).ToText());
     Console.WriteLine($"  Level {result.Level}: {Summary(result)}; search {seconds:0.0} s, {result.Simulations} runs; replay {file}");
     Console.WriteLine($"    input: {string.Join(' ', result.Plan.Select(m => m.Name))}");
-    if (!result.Cleared || result.Stars < 3) failed++;
+    if (!result.Cleared || result.Stars < Kesto.Game.Flow.StarRating.Max) failed++;
 }
 return failed == 0 ? 0 : 1;
 
