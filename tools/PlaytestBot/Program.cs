@@ -48,6 +48,8 @@ Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = job
     var clock = Stopwatch.StartNew();
     var result = search.Solve(levels[i]);
     results[i] = (result, clock.Elapsed.TotalSeconds);
+    // Saved as soon as it is found: a long run stopped half way keeps what it has.
+    File.WriteAllText(ReplayFile(result.Level), new Replay(result.Level, result.Input, result.Cleared ? result.Frames : null).ToText());
     lock (results) Console.WriteLine($"Level {levels[i]}: {Summary(result)}; search {clock.Elapsed.TotalSeconds:0.0} s");
 });
 total.Stop();
@@ -57,13 +59,13 @@ Console.WriteLine($"{levels.Count} level(s) in {total.Elapsed.TotalSeconds:0.0} 
 for (int i = 0; i < levels.Count; i++)
 {
     var (result, seconds) = results[i];
-    var file = Path.Combine(outDir, $"Level{result.Level}.replay");
-    File.WriteAllText(file, new Replay(result.Level, result.Input, result.Cleared ? result.Frames : null).ToText());
-    Console.WriteLine($"  Level {result.Level}: {Summary(result)}; search {seconds:0.0} s, {result.Simulations} runs; replay {file}");
+    Console.WriteLine($"  Level {result.Level}: {Summary(result)}; search {seconds:0.0} s, {result.Simulations} runs; replay {ReplayFile(result.Level)}");
     Console.WriteLine($"    input: {string.Join(' ', result.Plan.Select(m => m.Name))}");
     if (!result.Cleared || result.Stars < Kesto.Game.Flow.StarRating.Max) failed++;
 }
 return failed == 0 ? 0 : 1;
+
+string ReplayFile(int level) => Path.Combine(outDir, $"Level{level}.replay");
 
 static string Summary(BotResult r) => r.Cleared
     ? $"reached the castle gate in {r.GameSeconds:0.00} s of game time ({r.Frames} frames), {r.Stars} star(s)"
