@@ -4,6 +4,8 @@ Each level brings one new idea and mixes it with what came before (content/Maps/
 them). The ground surface is row 12 unless a stretch says otherwise; the view shows rows 0-14,
 so no place to stand is higher than row 6 (a full jump from there still stays in view), and no
 gap is wider than a running jump's reach with its landing in view (7 columns at most).
+Each time limit is about five times the playtest bot's run: three stars (75 % left) ask for a
+run close to the bot's, a careful first run earns one or two.
 """
 from make_levels import Level, finish
 
@@ -40,7 +42,7 @@ def bonus_room(lv, room, enter_col, spawn_col, pipe_height=2):
 def level1():
     """Desert. A gentle start: walk, jump small pits and steps, collect coins, hit a coin block, stomp one walker."""
     lv = Level(220, 'Tileset_1')
-    lv.time_limit = 150
+    lv.time_limit = 110
     lv.ground(0, 30, G)
     lv.on_ground('player', 3)
     lv.deco(3, 'sign_arrow')
@@ -96,7 +98,7 @@ def level1():
 def level2():
     """Desert. What blocks hold: a mushroom to grow, a flower to throw fire, a star to run through walkers."""
     lv = Level(240, 'Tileset_1')
-    lv.time_limit = 150
+    lv.time_limit = 130
     lv.ground(0, 34, G)
     lv.on_ground('player', 3)
     lv.deco(5, 'bush')
@@ -157,7 +159,7 @@ def level2():
 def level3():
     """Desert. Brick blocks in their three looks: a big player breaks them, some hide a coin or a mushroom."""
     lv = Level(260, 'Tileset_1')
-    lv.time_limit = 160
+    lv.time_limit = 140
     lv.ground(0, 36, G)
     lv.on_ground('player', 3)
     lv.deco(6, 'rock')
@@ -224,7 +226,7 @@ def level3():
 def level4():
     """Desert. Spikes on the ground and in the pits, and the cactus that stands still and hurts to touch."""
     lv = Level(280, 'Tileset_1')
-    lv.time_limit = 170
+    lv.time_limit = 150
     lv.ground(0, 30, G)
     lv.on_ground('player', 3)
     lv.coins(6, 10)
@@ -290,7 +292,7 @@ def level4():
 def level5():
     """Desert. The snail: stomp it into its shell and kick it along; markers keep walkers on their ledges."""
     lv = Level(300, 'Tileset_1')
-    lv.time_limit = 180
+    lv.time_limit = 160
     lv.ground(0, 34, G)
     lv.on_ground('player', 3)
     lv.coins(6, 10)
@@ -353,7 +355,7 @@ def level5():
 def level6():
     """Rain forest. A pipe to a hidden bonus room full of coins, and back out further on."""
     lv = Level(300, 'Tileset_2')
-    lv.time_limit = 170
+    lv.time_limit = 140
     lv.ground(0, 40, G)
     lv.on_ground('player', 3)
     lv.deco(5, 'bush')
@@ -409,7 +411,7 @@ def level6():
 def level7():
     """Rain forest. Trampolines to bounce high, and the frog that jumps at you."""
     lv = Level(340, 'Tileset_2')
-    lv.time_limit = 180
+    lv.time_limit = 150
     lv.ground(0, 40, G)
     lv.on_ground('player', 3)
     lv.coins(6, 10)
@@ -468,7 +470,7 @@ def level7():
 def level8():
     """Rain forest. Platforms that carry the player across and up, and blocks that crumble underfoot."""
     lv = Level(360, 'Tileset_2')
-    lv.time_limit = 200
+    lv.time_limit = 170
     lv.ground(0, 30, G)
     lv.on_ground('player', 3)
     lv.coins(6, 10)
@@ -521,7 +523,7 @@ def level8():
 def level9():
     """Rain forest. Birds: one flies back and forth overhead, the other dives up and down."""
     lv = Level(360, 'Tileset_2')
-    lv.time_limit = 200
+    lv.time_limit = 160
     lv.ground(0, 36, G)
     lv.on_ground('player', 3)
     lv.coins(6, 10)
@@ -567,7 +569,7 @@ def level9():
 def level10():
     """Rain forest. The beetle boss: stomp it three times in its arena at the end; its defeat clears the level."""
     lv = Level(330, 'Tileset_2')
-    lv.time_limit = 200
+    lv.time_limit = 140
     lv.ground(0, 36, G)
     lv.on_ground('player', 3)
     lv.coins(6, 10)
