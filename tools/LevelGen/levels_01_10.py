@@ -46,11 +46,11 @@ def level1():
     lv.ground(0, 30, G)
     lv.on_ground('player', 3)
     lv.deco(3, 'sign_arrow')
-    lv.deco(7, 'bush')
-    lv.coins(8, 12)
-    # The first block: a coin block low enough to hit from a standing jump.
-    lv.bonus(14, G - 4, 'coin')
-    lv.coins(14, 15, G - 4)
+    lv.deco(6, 'bush')
+    # The first block: a coin block low enough to hit from a standing jump, a few steps in; the
+    # coins beyond it lead on.
+    lv.bonus(9, G - 4, 'coin')
+    lv.coins(12, 16)
     lv.deco(18, 'rock')
     lv.enemy(25, 'worm')
     # A small pit with coins over it to show the jump.
