@@ -20,11 +20,17 @@ public class LevelFairnessTests
     [InlineData("checkpoint", 352, 352, FindingKind.CheckpointOverPit)]
     [InlineData("checkpoint", 320, 32, null)]      // above the ledge over the pit
     [InlineData("checkpoint", 64, 352, null)]
+    [InlineData("spawn", 352, 352, FindingKind.CheckpointOverPit)]
+    [InlineData("spawn", 448, 352, null)]
     [InlineData("finish", 352, 352, FindingKind.NoGroundUnderFinish)]
     [InlineData("finish", 448, 352, null)]
     public void A_checkpoint_or_finish_pole_without_ground_below_is_reported(string layer, int x, int y, FindingKind? expected)
     {
-        var map = TmxReader.Parse(MapText($" <objectgroup name=\"{layer}\"><object id=\"10\" x=\"{x}\" y=\"{y}\"><point/></object></objectgroup>\n"), "case.tmx", null);
+        // A return point from the bonus room, with the room's other points so only the return point is in question.
+        string objects = layer == "spawn"
+            ? " <objectgroup name=\"hidden_bonus_level\">" + Point(10, x, y, "spawn") + Point(11, 64, 320, "enter") + Point(12, 600, 64, "fall") + Point(13, 600, 320, "exit") + "</objectgroup>\n"
+            : $" <objectgroup name=\"{layer}\"><object id=\"10\" x=\"{x}\" y=\"{y}\"><point/></object></objectgroup>\n";
+        var map = TmxReader.Parse(MapText(objects), "case.tmx", null);
 
         var findings = LevelChecker.Check(map);
 
@@ -36,6 +42,9 @@ public class LevelFairnessTests
         var f = Assert.Single(findings);
         Assert.Equal((expected.Value, Severity.Warning, 10), (f.Kind, f.Severity, f.ObjectId ?? 0));
     }
+
+    private static string Point(int id, int x, int y, string point) =>
+        $"<object id=\"{id}\" x=\"{x}\" y=\"{y}\"><properties><property name=\"point\" value=\"{point}\"/></properties><point/></object>";
 
     [Theory]
     [InlineData(100, 24.0, null)]

@@ -9,7 +9,7 @@ namespace Kesto.CheckLevel;
 /// <summary>
 /// What makes a level unfair or broken although every name in it is right: a place to stand so
 /// high that a jump from it leaves the view (the camera stays at the map's top rows and never moves
-/// up), a checkpoint or the finish pole over a pit, an enemy or a coin inside solid ground, and a
+/// up), a checkpoint, the way back from the bonus room or the finish pole over a pit, an enemy or a coin inside solid ground, and a
 /// time limit the playtest bot's run does not beat with three stars' worth of time left.
 /// The solid ground is the cells the "physics" colliders cover.
 /// </summary>
@@ -51,6 +51,9 @@ public sealed class LevelFairness
         foreach (var (obj, layer) in Objects(V.CheckpointLayer))
             if (!GroundBelow(obj))
                 _add(FindingKind.CheckpointOverPit, obj.Line, layer, obj, "checkpoint over a pit: no ground below it, so a player sent back to it falls to their death");
+        foreach (var (obj, layer) in Objects(V.HiddenBonusLevelLayer))
+            if (obj.OwnProperties.Any(p => p.Value == V.HiddenSpawn) && !GroundBelow(obj))
+                _add(FindingKind.CheckpointOverPit, obj.Line, layer, obj, $"bonus-room \"{V.HiddenSpawn}\" point over a pit: the player coming back out of the room falls to their death");
         foreach (var (obj, layer) in Objects(V.FinishLayer))
             if (!GroundBelow(obj))
                 _add(FindingKind.NoGroundUnderFinish, obj.Line, layer, obj, "no ground under the finish pole: the castle gate beyond it cannot be reached on foot");

@@ -581,7 +581,7 @@ def level10():
     lv.enemy(52, 'snail')
     lv.enemy(60, 'bird', above=4)
     lv.spikes(66, 68)
-    bonus_room(lv, 302, 72, 130)
+    bonus_room(lv, 302, 72, 140)
     lv.at_point('platform_horizontal', 82, G - 1)
     lv.ground(92, 126, G)
     lv.enemy(100, 'frog')
