@@ -15,7 +15,7 @@ public class ReplayBenchmarks
     private Replay _replay = null!;
     private HeadlessRunner _runner = null!;
 
-    [Params(1, 2, 3)]
+    [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10)]
     public int Level { get; set; }
 
     [GlobalSetup]

@@ -22,15 +22,16 @@ public sealed class UnavailableMainAds : IMainAdsSdk
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new NoInterstitial();
 
-    // The events exist because the interfaces have them; nothing here ever raises one.
-#pragma warning disable CS0067
+    // The events exist because the interfaces have them; nothing here ever raises one, so none
+    // keeps its handlers: this stand-in is shared by every run in the process, and a kept handler
+    // would keep that run's whole level alive (the playtest bot plays thousands of them).
     private sealed class NoBanner : IBannerView
     {
-        public event Action? OnAdLoaded;
-        public event Action<string>? OnAdFailedToLoad;
-        public event Action? OnAdOpening;
-        public event Action? OnAdClosed;
-        public event Action? OnAdLeavingApplication;
+        public event Action? OnAdLoaded { add { } remove { } }
+        public event Action<string>? OnAdFailedToLoad { add { } remove { } }
+        public event Action? OnAdOpening { add { } remove { } }
+        public event Action? OnAdClosed { add { } remove { } }
+        public event Action? OnAdLeavingApplication { add { } remove { } }
 
         public void LoadAd(AdRequest request) { }
         public void Show() { }
@@ -40,11 +41,11 @@ public sealed class UnavailableMainAds : IMainAdsSdk
 
     private sealed class NoInterstitial : IInterstitialAd
     {
-        public event Action? OnAdLoaded;
-        public event Action<string>? OnAdFailedToLoad;
-        public event Action? OnAdOpening;
-        public event Action? OnAdClosed;
-        public event Action? OnAdLeavingApplication;
+        public event Action? OnAdLoaded { add { } remove { } }
+        public event Action<string>? OnAdFailedToLoad { add { } remove { } }
+        public event Action? OnAdOpening { add { } remove { } }
+        public event Action? OnAdClosed { add { } remove { } }
+        public event Action? OnAdLeavingApplication { add { } remove { } }
 
         public void LoadAd(AdRequest request) { }
         public bool IsLoaded() => false;
@@ -54,19 +55,18 @@ public sealed class UnavailableMainAds : IMainAdsSdk
 
     private sealed class NoVideo : IRewardBasedVideoAd
     {
-        public event Action? OnAdLoaded;
-        public event Action<string>? OnAdFailedToLoad;
-        public event Action? OnAdOpening;
-        public event Action? OnAdStarted;
-        public event Action<double, string>? OnAdRewarded;
-        public event Action? OnAdClosed;
-        public event Action? OnAdLeavingApplication;
+        public event Action? OnAdLoaded { add { } remove { } }
+        public event Action<string>? OnAdFailedToLoad { add { } remove { } }
+        public event Action? OnAdOpening { add { } remove { } }
+        public event Action? OnAdStarted { add { } remove { } }
+        public event Action<double, string>? OnAdRewarded { add { } remove { } }
+        public event Action? OnAdClosed { add { } remove { } }
+        public event Action? OnAdLeavingApplication { add { } remove { } }
 
         public void LoadAd(AdRequest request, string adUnitId) { }
         public bool IsLoaded() => false;
         public void Show() { }
     }
-#pragma warning restore CS0067
 }
 
 /// <summary>A run without the second video network: no placement is ever ready and a show fails.</summary>

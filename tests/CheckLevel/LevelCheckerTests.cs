@@ -49,6 +49,9 @@ public class LevelCheckerTests
         { "polyline of one point", Layer("trap", "<object id=\"10\" x=\"0\" y=\"0\"><polyline points=\"0,0\"/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
         { "zero-height rectangle", Layer("physics", "<object id=\"10\" x=\"0\" y=\"64\" width=\"32\" height=\"0\"/>"), FindingKind.NoCollider, Severity.Error, 10 },
         { "sea fish walked before the bonus room", Layer("enemies", Obj(10, 448, 352, ("e", "sea_fish"))) + Layer("hidden_bonus_level", Obj(11, 64, 320, ("p", "enter")) + Obj(12, 400, 64, ("p", "fall")) + Obj(13, 500, 320, ("p", "exit")) + Obj(14, 96, 352, ("p", "spawn"))), FindingKind.SeaBeforeBonusRoom, Severity.Warning, 10 },
+        { "enemy inside the ground", Layer("enemies", Obj(10, 64, 384, ("e", "worm"))), FindingKind.EnemyInWall, Severity.Warning, 10 },
+        { "coin inside the ground", Layer("coins", Obj(10, 96, 416)), FindingKind.CoinInSolid, Severity.Warning, 10 },
+        { "ledge so high a jump leaves the view", Layer("physics", "<object id=\"10\" x=\"128\" y=\"160\" width=\"96\" height=\"32\"/>"), FindingKind.StandTooHigh, Severity.Warning, null },
         { "point in a collider layer", Layer("trap", "<object id=\"10\" x=\"0\" y=\"64\"><point/></object>"), FindingKind.NoCollider, Severity.Error, 10 },
     };
 
@@ -136,10 +139,16 @@ public class LevelCheckerTests
     }
 
     [Fact]
-    public void The_shipped_small_maps_pass()
+    public void The_shipped_maps_pass_without_an_error_or_a_warning()
     {
-        foreach (string map in Directory.GetFiles(TileRenderFixtures.ContentMaps, "Small_*.tmx"))
-            Assert.Empty(LevelChecker.CheckFile(map));
+        // The levels are weighed against the bot's committed replays as well.
+        var maps = Directory.GetFiles(TileRenderFixtures.ContentMaps, "*.tmx");
+        Assert.Contains(maps, m => Path.GetFileName(m) == "Level1.tmx");
+        foreach (string map in maps)
+        {
+            var findings = LevelChecker.CheckFile(map);
+            Assert.True(findings.Count == 0, string.Join("\n", findings));
+        }
     }
 
     [Fact]

@@ -4,9 +4,11 @@ using Kesto.Game.Objects;
 
 namespace Kesto.Tests.Flow;
 
-/// <summary>Level 3's pipe into the bonus room beside the level, and the pipe back out.</summary>
+/// <summary>The first bonus room (level 6): the pipe into the room beside the level, and the pipe back out.</summary>
 public sealed class PipeTravelTests
 {
+    private const int BonusRoomLevel = 6;
+
     private static Vector3 Marker(FlowLevel level, HiddenObject.TYPE type) =>
         level.Loop.ActiveScene.RootObjects.Select(o => o.GetComponent<HiddenObject>()).Single(h => h?.currentType == type)!.Transform.Position;
 
@@ -27,7 +29,7 @@ public sealed class PipeTravelTests
     [Fact]
     public void Entering_drops_the_player_at_the_fall_point_with_the_bonus_music_camera_and_background()
     {
-        var level = new FlowLevel(3);
+        var level = new FlowLevel(BonusRoomLevel);
         var builder = GameManager._levelLoad!;
         var background = GameManager._background!;
         var levelPicture = background.layerBg[0]!.Sprite;
@@ -46,7 +48,7 @@ public sealed class PipeTravelTests
     [Fact]
     public void Leaving_puts_the_player_five_units_above_the_return_point_with_the_level_restored()
     {
-        var level = new FlowLevel(3);
+        var level = new FlowLevel(BonusRoomLevel);
         var builder = GameManager._levelLoad!;
         var background = GameManager._background!;
         var levelPicture = background.layerBg[0]!.Sprite;
@@ -66,7 +68,7 @@ public sealed class PipeTravelTests
     [Fact]
     public void Down_away_from_a_pipe_does_nothing()
     {
-        var level = new FlowLevel(3);
+        var level = new FlowLevel(BonusRoomLevel);
         int sounds = level.Sound.Played.Count;
         level.Player.GoEnter();
         Assert.False(level.Player.goThrough);

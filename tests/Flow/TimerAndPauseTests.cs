@@ -11,7 +11,7 @@ public sealed class TimerAndPauseTests
     {
         var f = new HudFixture();
         // Level 1's map sets its own limit.
-        Assert.Equal(100f, f.Hud.timeMax);
+        Assert.Equal(110f, f.Hud.timeMax);
         f.Level.RunSeconds(2.5);
         Assert.InRange(f.Hud.currentTimer, f.Hud.timeMax - 2.6f, f.Hud.timeMax - 2.4f);
         Assert.Equal(((int)MathF.Ceiling(f.Hud.currentTimer)).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hud.timerText!.Text);

@@ -8,6 +8,16 @@ namespace Kesto.Tests.Home;
 /// <summary>The level select reads the stored progress: which slots open, which stars show, where the focus starts, what a click does.</summary>
 public sealed class LevelSelectTests
 {
+    /// <summary>The shipped level maps: levels 1, 2, … up to the first number without one.</summary>
+    private static readonly int Shipped = CountShipped();
+
+    private static int CountShipped()
+    {
+        int n = 0;
+        while (File.Exists(Path.Combine(Kesto.Tests.Content.RepositoryPaths.ContentRoot, "Maps", $"Level{n + 1}.tmx"))) n++;
+        return n;
+    }
+
     /// <summary>"n:s,n:s" as stored stars.</summary>
     private static HomeWorld Opened(int level, string stars, int? levelCount = null)
     {
@@ -20,7 +30,7 @@ public sealed class LevelSelectTests
                 store.SetInt(PlayerKeys.Star(int.Parse(parts[0])), int.Parse(parts[1]));
             }
         });
-        // A game with more maps than the shipped three.
+        // A game with more maps than the shipped ones.
         if (levelCount is { } count) world.Levels.levelCount = count;
         world.Home.ShowLevelPanel();
         world.Run(2);
@@ -35,14 +45,15 @@ public sealed class LevelSelectTests
     [InlineData(3, "1:3,2:3,3:3", 3, "3,3,3", 1)]
     [InlineData(4, "1:2,3:0,4:5", 4, "2,0,0,3", 1, 100)]
     [InlineData(25, "20:1", 20, "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,1", 1, 100)]
-    // "Level" past the shipped maps: only the levels with a map open.
-    [InlineData(6, "1:3,2:3,3:3,4:2", 3, "3,3,3", 1)]
+    // "Level" past the shipped maps (-1: as many slots open as the first page has shipped maps).
+    [InlineData(45, "1:3,2:3,3:3,4:2", -1, "3,3,3,2", 4)]
     public void The_first_page_shows_the_stored_progress(int level, string stars, int open, string shownStars, int focused, int? levelCount = null)
     {
         var world = Opened(level, stars, levelCount);
+        if (open < 0) open = Math.Min(Shipped, LevelPanel.PageSize);
         Assert.Equal(0, world.Levels.panelIndex);
         Assert.Equal(Math.Max(1, level), world.Store.GetInt(PlayerKeys.Level, 0));
-        var expected = shownStars.Split(',').Select(int.Parse).ToArray();
+        var expected = shownStars.Split(',').Select(int.Parse).Concat(Enumerable.Repeat(0, LevelPanel.PageSize)).ToArray();
         for (int n = 1; n <= LevelPanel.PageSize; n++)
         {
             var slot = world.Slot(n);
@@ -82,8 +93,8 @@ public sealed class LevelSelectTests
     public void The_pages_follow_the_maps_and_turn_with_the_buttons_and_page_keys_within_their_range()
     {
         var world = Opened(23, "21:3", levelCount: 100);
-        // The shipped content has three level maps: one page.
-        Assert.Equal(3, new HomeWorld().Levels.levelCount);
+        // The shipped content has at most a page of level maps.
+        Assert.Equal(Shipped, new HomeWorld().Levels.levelCount);
         Assert.Equal(0, world.Levels.maxPanelIndex);
         Assert.Equal("1/1", world.Levels.pageText!.Text);
         world.Levels.NextPanel();
@@ -116,11 +127,15 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_level_past_the_maps_does_not_open_even_when_stored_as_reached()
     {
-        var world = Opened(5, "");
-        world.Levels.LoadLevel(4);
+        int past = Shipped + 1;
+        var world = Opened(past + 1, "");
+        // The level past the maps, on whichever page it is.
+        world.Levels.panelIndex = (past - 1) / LevelPanel.PageSize;
+        int slot = (past - 1) % LevelPanel.PageSize + 1;
+        world.Levels.LoadLevel(slot);
         world.Run(1);
         Assert.Equal(HomeScene.Name, world.Scene.Name);
-        Assert.False(world.Slot(4).GetComponent<UIButton>()!.Interactable);
+        if (world.Levels.panelIndex == 0) Assert.False(world.Slot(slot).GetComponent<UIButton>()!.Interactable);
     }
 
     [Fact]

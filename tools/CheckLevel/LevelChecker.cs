@@ -7,8 +7,8 @@ namespace Kesto.CheckLevel;
 
 /// <summary>
 /// Checks a level map against the map vocabulary: layer names, property names and values,
-/// a player start, positions inside the map, a complete bonus room and collider shapes that
-/// really make a collider. Every name comparison is exact and case-sensitive, as in the game.
+/// a player start, positions inside the map, a complete bonus room, collider shapes that
+/// really make a collider, and what makes a level unfair (<see cref="LevelFairness"/>). Every name comparison is exact and case-sensitive, as in the game.
 /// </summary>
 public static class LevelChecker
 {
@@ -32,7 +32,14 @@ public static class LevelChecker
             return [new LevelFinding(Severity.Error, FindingKind.MalformedMap, ex.FileName, ex.Line, null, null, null, null, ex.Reason)];
         }
         timeLimit = LevelTimeLimit.Read(map.Properties, out _);
-        return Check(map);
+        var findings = Check(map);
+        // The bot's committed run of a shipped level says whether three stars are within reach.
+        float limit = timeLimit ?? Kesto.Game.Flow.UIManager.DefaultTimeMax;
+        double? bot = LevelFairness.BotSeconds(path, out string? replayProblem);
+        string? problem = replayProblem ?? (bot is { } seconds ? LevelFairness.TimeLimitProblem(limit, seconds) : null);
+        if (problem is not null)
+            findings.Add(new LevelFinding(Severity.Warning, FindingKind.TimeLimitTooTight, map.SourceName, 0, null, null, null, null, problem));
+        return findings;
     }
 
     public static List<LevelFinding> Check(TmxMap map)
@@ -41,6 +48,7 @@ public static class LevelChecker
         run.CheckLayers();
         run.CheckTilesetPictures();
         run.CheckTimeLimit();
+        run.CheckFairness();
         return run.Findings;
     }
 
@@ -329,6 +337,9 @@ public static class LevelChecker
             TmxImageLayer => "image layer",
             _ => "layer",
         };
+
+        public void CheckFairness() =>
+            new LevelFairness(map, (kind, line, layer, obj, message) => Add(Severity.Warning, kind, line, layer, obj, message)).CheckAll();
 
         public void CheckTimeLimit()
         {

@@ -26,6 +26,12 @@ public enum FindingKind
     BackgroundNotChosen,
     SeaBeforeBonusRoom,
     BadTimeLimit,
+    StandTooHigh,
+    CheckpointOverPit,
+    NoGroundUnderFinish,
+    EnemyInWall,
+    CoinInSolid,
+    TimeLimitTooTight,
 }
 
 /// <summary>One problem of a map; the object fields are null for problems of a layer or the whole map.</summary>

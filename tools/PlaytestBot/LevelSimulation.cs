@@ -55,6 +55,12 @@ public sealed class LevelSimulation
     /// <summary>This run's level values, whichever run the thread ticked last.</summary>
     public LevelRegistry Level => LevelRegistry.Of(Loop);
 
+    /// <summary>
+    /// The stars a clear now earns: the level-clear screen rates the time left on the level's
+    /// timer, which stops at the castle gate.
+    /// </summary>
+    public int Stars => Level.UIManager is { } ui ? StarRating.Stars(MathF.Max(0f, ui.currentTimer), ui.timeMax) : 0;
+
     public float PlayerX => _player?.Transform.Position.X ?? 0f;
 
     public float PlayerY => _player?.Transform.Position.Y ?? 0f;
