@@ -116,7 +116,7 @@ public sealed class PlayerPathTests
         /// <summary>Presses <paramref name="act"/> until <paramref name="done"/> holds (the first press may only show the focus).</summary>
         public void PressUntil(Act act, Func<bool> done, string what)
         {
-            // Frame by frame, so no frame runs past the one that did it (a level's first frame is its recorded run's first).
+            // Frame by frame, so no frame runs past the one that did it (the press that opens a level runs the level's first frame too).
             for (int i = 0; i < 4 && !done(); i++)
             {
                 Hold([act]);
@@ -148,11 +148,14 @@ public sealed class PlayerPathTests
             Assert.True(ReferenceEquals(Scene.UI.Focused, target), what);
         }
 
-        /// <summary>Plays a recorded run from the level's first frame, each virtual button through its key or pad button.</summary>
+        /// <summary>
+        /// Plays a recorded run, each virtual button through its key or pad button. The press that
+        /// opened the level also ran the level's first frame, so the run goes on from its second.
+        /// </summary>
         public void Play(InputTimeline run, Func<bool> done)
         {
             _releasePending = false;
-            for (int frame = 0; frame < run.Length && !done(); frame++)
+            for (int frame = 1; frame < run.Length && !done(); frame++)
             {
                 var sample = run[frame];
                 var acts = new List<Act>();
