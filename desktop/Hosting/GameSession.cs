@@ -93,6 +93,7 @@ public sealed class GameSession
             DataDirectory = dataDirectory,
             TouchControls = options.TouchControls,
             CameraShake = !options.NoCameraShake,
+            WatchMaps = options.WatchesMaps,
         }.Build();
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.
         if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);

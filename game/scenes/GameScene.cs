@@ -46,6 +46,7 @@ public static class GameScene
         // The home screen starts the services once per run; a level opened first (--level, a replay) starts
         // them a moment after its first frames, so the first picture does not wait for them.
         StartServicesSoon(scene.Loop);
+        if (LevelRegistry.Of(scene.Loop).WatchMaps) LevelReload.Watch(scene.Loop);
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, CameraY, CameraZ));
         var camera = cameraObject.AddComponent<Camera>(c => c.OrthographicSize = MapHeight / 2f);

@@ -40,6 +40,9 @@ public sealed class GameSessionBuilder
     /// <summary>Whether heavy moments shake the view (a player may switch it off).</summary>
     public bool CameraShake { get; init; } = true;
 
+    /// <summary>Whether the level's map and tile sets are watched and the level rebuilt when they are saved.</summary>
+    public bool WatchMaps { get; init; }
+
     /// <summary>Handlers' exceptions are rethrown instead of logged (tests, the bot).</summary>
     public bool StrictExceptions { get; init; }
 
@@ -57,6 +60,7 @@ public sealed class GameSessionBuilder
         level.Analytics = Analytics;
         level.TouchControls = TouchControls;
         level.CameraShake = CameraShake;
+        level.WatchMaps = WatchMaps;
         loop.Input.Source = Input;
         if (Content is not null) GameScenes.RegisterAll(loop, new SceneContext(Content, DataDirectory, StartLevel));
         ActiveLoop.Current = loop;
