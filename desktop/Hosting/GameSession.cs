@@ -94,6 +94,8 @@ public sealed class GameSession
             TouchControls = options.TouchControls,
             CameraShake = !options.NoCameraShake,
             WatchMaps = options.WatchesMaps,
+            // A replay or a headless run is scripted: it neither records a clear nor races a ghost, so it stays frame for frame what it was.
+            GhostDirectory = replay is null && !options.Headless ? dataDirectory : null,
         }.Build();
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.
         if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);

@@ -70,6 +70,9 @@ public sealed class LevelRegistry
     /// <summary>Whether a level's map and tile sets are watched and the level rebuilt when they are saved (LevelReload).</summary>
     public bool WatchMaps;
 
+    /// <summary>Where each level's fastest clear is kept for its ghost (GhostRace); null records nothing and shows no ghost.</summary>
+    public string? GhostDirectory;
+
     /// <summary>A map text a live reload checked, for the next build of that level only.</summary>
     public (int Level, string Text)? ReloadedMap;
 

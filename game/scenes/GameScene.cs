@@ -78,6 +78,7 @@ public static class GameScene
         });
 
         PlaceBackgrounds(cameraObject, context.Content);
+        if (LevelRegistry.Of(scene.Loop) is { GhostDirectory: { } ghosts, LevelLoad: { } built }) GhostRace.Place(scene, ghosts, built.levelIndex);
     }
 
     /// <summary>Starts the run's services a moment after the first frames of the screen opened first.</summary>
