@@ -29,7 +29,10 @@ public sealed class GhostRace : Behaviour
     // Every combination of the recorded buttons, made once, so recording a frame allocates nothing.
     private static readonly string[][] Combinations = MakeCombinations();
 
-    private readonly InputTimeline _recording = new();
+    /// <summary>Frames the recording has room for from the start: five minutes of play, the usual time limit.</summary>
+    public const int RecordingCapacity = 5 * 60 * 60;
+
+    private readonly InputTimeline _recording = new(RecordingCapacity);
     private Dictionary<string, int> _startValues = new(StringComparer.Ordinal);
     private string? _directory;
     private int _level;
