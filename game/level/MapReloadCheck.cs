@@ -94,11 +94,12 @@ public sealed class MapReloadCheck
         return stamps;
     }
 
-    private const int MaxErrorLength = 160;
+    /// <summary>Longest reason kept: with the level's name in front it still fits one readable line across the screen.</summary>
+    private const int MaxErrorLength = 96;
 
     private static string OneLine(string message)
     {
         var line = message.ReplaceLineEndings(" ").Trim();
-        return line.Length <= MaxErrorLength ? line : line[..(MaxErrorLength - 1)] + "…";
+        return line.Length <= MaxErrorLength ? line : line[..(MaxErrorLength - 3)] + "...";
     }
 }

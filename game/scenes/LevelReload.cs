@@ -24,6 +24,9 @@ public sealed class LevelReload : PersistentSingleton<LevelReload>
     /// <summary>How far around the old spot counts as blocked: the map's walls, not the ground the player stood on.</summary>
     private const float FreeMargin = 0.05f;
 
+    /// <summary>Share of the player's height, from the top, that must be clear of the map's walls.</summary>
+    private const float FreeHeight = 0.75f;
+
     private int _level;
     private string? _mapPath;
     private MapReloadCheck? _good;
@@ -157,8 +160,10 @@ public sealed class LevelReload : PersistentSingleton<LevelReload>
         if (player.GetComponent<BoxCollider2D>() is not { } box) return true;
         var bounds = box.WorldBounds;
         var shift = new Vector2(spot.X - player.Transform.Position.X, spot.Y - player.Transform.Position.Y);
-        var size = Vector2.Max(bounds.Size - new Vector2(2 * FreeMargin), new Vector2(0.01f));
-        return scene.Physics.OverlapBox(bounds.Center + shift, size, 0f, LayerMask.FromLayer(GameLayers.Platforms)) is null;
+        // The body above the feet: a player standing on the ground touches it, and that spot is free.
+        var size = new Vector2(MathF.Max(bounds.Width - 2 * FreeMargin, 0.01f), bounds.Height * FreeHeight);
+        var center = bounds.Center + shift + new Vector2(0f, bounds.Height * (1f - FreeHeight) / 2f);
+        return scene.Physics.OverlapBox(center, size, 0f, LayerMask.FromLayer(GameLayers.Platforms)) is null;
     }
 
     /// <summary>The checkpoint closest to <paramref name="spot"/>; the level's start counts as one.</summary>

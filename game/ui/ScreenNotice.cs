@@ -77,11 +77,11 @@ public sealed class ScreenNotice : PersistentSingleton<ScreenNotice>
     private (GameObject Plate, UIText Text) Line(string name, float edge, BitmapFont font, Color color)
     {
         var plate = GameObject.CreateElement(name, r => r.Place(new Vector2(0.5f, edge), new Vector2(0f, edge == 0f ? 12f : -12f),
-            new Vector2(1200f, 44f), new Vector2(0.5f, edge)));
+            new Vector2(1260f, 44f), new Vector2(0.5f, edge)));
         plate.AddImage(null, color: Plate).RaycastTarget = false;
         var text = plate.CreateElement("Text", r => r.Fill(6f)).AddText(font, "", FontSize, color: color);
         text.BestFit = true;
-        text.MinFontSize = 12f;
+        text.MinFontSize = 16f;
         text.RaycastTarget = false;
         plate.SetActive(false);
         return (plate, text);

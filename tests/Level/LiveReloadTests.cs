@@ -59,6 +59,9 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Null(SolidAt(air));
         var player = LevelRegistry.Of(Loop).InputPlayer!;
         player.Transform.Position = new Vector3(5f, -3f, 0f);
+        // Standing on the ground, as a designer's player mostly is while the map is edited.
+        _runner.Run(120);
+        Assert.Equal(5f, player.Transform.Position.X, 3);
 
         string map = File.ReadAllText(MapPath);
         map = map.Replace("<objectgroup id=\"9\" name=\"coins\">", "<objectgroup id=\"9\" name=\"coins\">\n  <object id=\"900\" x=\"320\" y=\"288\"><point/></object>");
