@@ -29,8 +29,8 @@ public sealed class MapReloadCheck
     /// <summary>The map's text when it parsed; null when it was not read or failed.</summary>
     public string? Text { get; private set; }
 
-    /// <summary>The pictures of the parsed map, each with its fresh header, for the texture cache.</summary>
-    public IReadOnlyList<(string Path, Texture Texture)> Pictures { get; private set; } = [];
+    /// <summary>The pictures of the parsed map (their headers checked), for the texture cache.</summary>
+    public IReadOnlyList<string> Pictures { get; private set; } = [];
 
     /// <summary>Why the map does not load, in one line; null when it loads (or was not read).</summary>
     public string? Error { get; private set; }
@@ -52,7 +52,7 @@ public sealed class MapReloadCheck
             string text = content.Files.ReadText(mapPath) ?? throw new FileNotFoundException($"'{Path.GetFileName(mapPath)}' does not exist.");
             var map = TmxReader.Parse(text, Path.GetFileName(mapPath), Path.GetDirectoryName(mapPath), content.Files);
             var files = new List<string> { mapPath };
-            var pictures = new List<(string, Texture)>();
+            var pictures = new List<string>();
             foreach (var set in map.Tilesets)
             {
                 if (set.SourcePath is { } tsx && !files.Contains(tsx)) files.Add(tsx);
@@ -68,7 +68,7 @@ public sealed class MapReloadCheck
                 var texture = Texture.FromPng(full);
                 if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
                     throw new InvalidDataException($"'{Path.GetFileName(full)}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side");
-                pictures.Add((full, texture));
+                pictures.Add(full);
             }
             // The map's stamp is the one taken before it was read: a save during the read shows at the next look.
             var stamps = StampsOf(files);

@@ -42,9 +42,6 @@ public sealed class LevelReload : PersistentSingleton<LevelReload>
     /// <summary>Whether the running level's files are known and nothing is being looked at or read (tests wait for it).</summary>
     public bool Settled => _good is not null && _task is null && _seen is null;
 
-    /// <summary>Whether a look or a read is under way.</summary>
-    public bool Busy => _task is not null || _seen is not null;
-
     /// <summary>Starts watching the levels of <paramref name="loop"/>: called when its "Game" scene is built with watching on.</summary>
     public static void Watch(GameLoop loop) => InstanceIn(loop);
 
@@ -115,7 +112,7 @@ public sealed class LevelReload : PersistentSingleton<LevelReload>
             return;
         }
         ScreenNotice.SetError(Loop, null);
-        foreach (var (path, _) in result.Pictures)
+        foreach (var path in result.Pictures)
             if (StampIn(before, path) != StampIn(result, path)) content.Renew(path);
         Rebuild(result.Text!);
     }

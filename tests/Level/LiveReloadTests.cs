@@ -93,6 +93,22 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Equal(nearest, spot);
     }
 
+    [Fact]
+    public void A_tile_set_picture_saved_again_rebuilds_the_level_with_the_new_pixels()
+    {
+        string sheet = Path.Combine(_content.Path, "Tilesets", "Tileset_1.png");
+        var textures = GameSceneAssets.For(new ContentLibrary(_content.Path)).Level;
+        Assert.Equal(0, textures.LoadTexture(sheet).FileRevision);
+
+        File.Copy(Path.Combine(_content.Path, "Tilesets", "Tileset_2.png"), sheet, overwrite: true);
+        Touch(sheet);
+        WaitForReload(1);
+
+        // A new revision, so the host decodes the file again instead of drawing its old copy.
+        Assert.Equal(1, textures.LoadTexture(sheet).FileRevision);
+        Assert.Null(ErrorLine);
+    }
+
     [Theory]
     [InlineData("broken xml")]
     [InlineData("fifo")]
