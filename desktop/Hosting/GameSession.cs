@@ -81,6 +81,7 @@ public sealed class GameSession
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
         var store = replay is null ? PlayerStore.Open(dataDirectory, Log.Error) : KeyValueStore.InMemory();
+        bool playerAtWindow = replay is null && !options.Headless;
         var loop = new GameSessionBuilder
         {
             Content = content,
@@ -93,8 +94,11 @@ public sealed class GameSession
             DataDirectory = dataDirectory,
             TouchControls = options.TouchControls,
             CameraShake = !options.NoCameraShake,
-            // Only a player at the window is offered boosts: a replay or a headless run plays on unstopped.
-            OffersBoosts = replay is null && !options.Headless,
+            // A replay or a headless run is scripted: it is offered no boosts, records no clear and races
+            // no ghost, so it stays frame for frame what it was. Only a player at the window gets them.
+            OffersBoosts = playerAtWindow,
+            WatchMaps = options.WatchesMaps,
+            GhostDirectory = playerAtWindow ? dataDirectory : null,
         }.Build();
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.
         if (replay is null) DesktopServices.Install(loop, dataDirectory, content, options.Offline);

@@ -40,5 +40,11 @@ public sealed record HostOptions
     /// <summary>A recorded run to play back instead of the player's input.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Rebuild the running level when its map or tile sets are saved; on by default for a level given by <see cref="Level"/>.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Whether the running level follows its saved files: asked for, or a level named on the command line (never a replay).</summary>
+    public bool WatchesMaps => ReplayPath is null && (Watch || Level is not null);
+
     public bool ShowHelp { get; init; }
 }

@@ -20,6 +20,7 @@ public static class HostOptionsParser
           --no-touch-controls  never show the on-screen buttons, not even on a touch (keys still work)
           --no-camera-shake    heavy moments do not shake the view
           --replay FILE        play back a recorded run (a playtest bot replay) in its level
+          --watch              rebuild the running level when its map or tile sets are saved (on with --level)
           --offline            act as if there were no network (no configuration fetch, no videos)
           --help               show this text
         """;
@@ -70,6 +71,7 @@ public static class HostOptionsParser
                 case "--no-touch-controls": NoValue(); o = o with { TouchControls = TouchControlsMode.Hidden }; break;
                 case "--no-camera-shake": NoValue(); o = o with { NoCameraShake = true }; break;
                 case "--replay": o = o with { ReplayPath = Value() }; break;
+                case "--watch": NoValue(); o = o with { Watch = true }; break;
                 case "--offline": NoValue(); o = o with { Offline = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { ShowHelp = true }; break;
                 default: throw new HostOptionsException($"Unknown option '{arg}'.");

@@ -2,6 +2,7 @@ using Kesto.Desktop.Audio;
 using Kesto.Desktop.Input;
 using Kesto.Desktop.Rendering;
 using Kesto.Engine;
+using Kesto.Game.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using GameTime = Microsoft.Xna.Framework.GameTime;
@@ -20,6 +21,9 @@ namespace Kesto.Desktop.Hosting;
 public sealed class KestoGame : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Tavik Kesto's Adventure";
+
+    /// <summary>How long the line saying a screenshot was saved shows.</summary>
+    public const float ScreenshotNoticeSeconds = 1f;
 
     private readonly HostOptions _options;
     private readonly GameSession _session;
@@ -141,7 +145,11 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         if (_pendingScreenshot is { } shot)
         {
             _pendingScreenshot = null;
-            ScreenshotWriter.Save(GraphicsDevice, shot);
+            // Said on screen for a second; the picture itself was taken before the line shows.
+            string said = ScreenshotWriter.Save(GraphicsDevice, shot)
+                ? "Screenshot saved: " + Path.GetFileName(shot)
+                : "The screenshot could not be saved (see the log)";
+            using (_session.Loop.MakeCurrent()) ScreenNotice.Flash(_session.Loop, said, ScreenshotNoticeSeconds);
         }
         if (_strip is not null) CaptureStripFrame();
         if (_options.Frames is { } n && _framesDrawn >= n)

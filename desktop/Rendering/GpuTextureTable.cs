@@ -16,7 +16,7 @@ internal sealed class GpuTextureTable<TGpu> : IDisposable where TGpu : class
 
     private readonly IGpuTextures<TGpu> _gpu;
     private readonly TGpu _missing;
-    private readonly Dictionary<(string Path, ColorKey? Key), TGpu> _files = new();
+    private readonly Dictionary<(string Path, ColorKey? Key, int Revision), TGpu> _files = new();
     private readonly List<(WeakReference<Texture> Image, TGpu Gpu)> _runtime = new();
 
     public GpuTextureTable(IGpuTextures<TGpu> gpu, TGpu missing)
@@ -43,7 +43,7 @@ internal sealed class GpuTextureTable<TGpu> : IDisposable where TGpu : class
 
     private TGpu FromFile(Texture texture)
     {
-        var file = (Path.GetFullPath(texture.Path!), texture.Key);
+        var file = (Path.GetFullPath(texture.Path!), texture.Key, texture.FileRevision);
         if (!_files.TryGetValue(file, out var gpu))
         {
             gpu = Decode(file.Item1, texture);

@@ -30,6 +30,12 @@ public sealed class DrawList
         return ref q;
     }
 
+    /// <summary>Multiplies the colour of the quads added from index <paramref name="from"/> on (a faded copy of what drew them).</summary>
+    public void Tint(int from, Color by)
+    {
+        for (int i = Math.Max(from, 0); i < Count; i++) _quads[i].Color *= by;
+    }
+
     /// <summary>
     /// Puts the quads in draw order: by sort key, and quads with equal keys keep the order
     /// they were added in. A list that is already in order is only scanned.

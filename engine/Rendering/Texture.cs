@@ -63,12 +63,19 @@ public sealed class Texture
             }
             else
             {
-                keyed = new Texture(Name, Path, Width, Height, null, key);
+                keyed = new Texture(Name, Path, Width, Height, null, key) { FileRevision = FileRevision };
             }
             _keyed[key] = keyed;
             return keyed;
         }
     }
+
+    /// <summary>
+    /// For a PNG file: which saving of the file this is. A level reloaded after its picture was
+    /// saved again reads it with a higher revision, so the host decodes the new pixels instead of
+    /// drawing the copy it decoded before.
+    /// </summary>
+    public int FileRevision { get; private init; }
 
     /// <summary>Bumped when the pixels change, so the host uploads them again.</summary>
     public int Version { get; private set; }
@@ -80,7 +87,7 @@ public sealed class Texture
     /// Reads the size from the PNG header without decoding the image. A file that is missing, not a
     /// regular file or not a PNG throws a <see cref="ContentFileException"/> naming it.
     /// </summary>
-    public static Texture FromPng(string path, string? name = null)
+    public static Texture FromPng(string path, string? name = null, int fileRevision = 0)
     {
         byte[] head;
         try
@@ -97,7 +104,7 @@ public sealed class Texture
         int w = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16, 4));
         int h = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20, 4));
         if (w <= 0 || h <= 0) throw new ContentFileException(path, "has no pixels");
-        return new Texture(name ?? System.IO.Path.GetFileNameWithoutExtension(path), path, w, h, null);
+        return new Texture(name ?? System.IO.Path.GetFileNameWithoutExtension(path), path, w, h, null) { FileRevision = fileRevision };
     }
 
     /// <summary>An image from RGBA bytes, row by row from the top-left.</summary>

@@ -15,7 +15,12 @@ public readonly record struct InputSample(string[] Buttons, float Horizontal)
 /// </summary>
 public sealed class InputTimeline : IInputSource
 {
-    private readonly List<InputSample> _frames = new();
+    private readonly List<InputSample> _frames;
+
+    public InputTimeline() => _frames = new();
+
+    /// <summary>A timeline with room for <paramref name="capacity"/> frames, so recording that many allocates nothing more.</summary>
+    public InputTimeline(int capacity) => _frames = new(Math.Max(capacity, 0));
 
     /// <summary>The frame whose sample <see cref="Poll"/> hands out next.</summary>
     public int Cursor { get; set; }

@@ -73,6 +73,23 @@ public sealed class LevelRegistry
     /// <summary>Where analytics events go; null sends them to the log (GameAnalytics).</summary>
     public IAnalyticsLogger? Analytics;
 
+    /// <summary>Whether a level's map and tile sets are watched and the level rebuilt when they are saved (LevelReload).</summary>
+    public bool WatchMaps;
+
+    /// <summary>Where each level's fastest clear is kept for its ghost (GhostRace); null records nothing and shows no ghost.</summary>
+    public string? GhostDirectory;
+
+    /// <summary>A map text a live reload checked, for the next build of that level only.</summary>
+    public (int Level, string Text)? ReloadedMap;
+
+    /// <summary>The checked text of <paramref name="level"/> if a reload left one, taken once.</summary>
+    public string? TakeReloadedMap(int level)
+    {
+        if (ReloadedMap is not { } map || map.Level != level) return null;
+        ReloadedMap = null;
+        return map.Text;
+    }
+
     /// <summary>The platform services, popups and promotion state of this run (LoopServices).</summary>
     public readonly LoopServices Services = new();
 

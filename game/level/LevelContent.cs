@@ -79,6 +79,19 @@ public sealed class LevelContent
     /// <summary>The folder inside the content folder that the level maps live in.</summary>
     public const string DefaultMapsPath = "Maps";
 
+    /// <summary>
+    /// Puts a picture saved again since it was read into the cache under a new revision, so the
+    /// next level built from it (a live reload) draws the new pixels; an unchanged one stays.
+    /// </summary>
+    public void Renew(string fullPath)
+    {
+        lock (_textures)
+        {
+            int revision = _textures.TryGetValue(fullPath, out var old) ? old.FileRevision + 1 : 0;
+            _textures[fullPath] = Texture.FromPng(fullPath, fileRevision: revision);
+        }
+    }
+
     /// <summary>A picture a map refers to, read once; refuses files outside the content folder and anything but a regular file.</summary>
     public Texture LoadTexture(string path)
     {

@@ -103,7 +103,8 @@ public sealed partial class LevelLoad : Behaviour
         if (content is null) Log.Error($"Level {levelIndex}: the level builder has no content folder; nothing is built.");
         else
         {
-            _Map = content.LoadMapText(content.MapsDirectory(MapsPath), MapResourceName(levelIndex));
+            // A live reload hands over the text it checked, so a file saved again meanwhile cannot break the rebuild.
+            _Map = LevelRegistry.Of(Loop).TakeReloadedMap(levelIndex) ?? content.LoadMapText(content.MapsDirectory(MapsPath), MapResourceName(levelIndex));
             if (_Map is null) Log.Error($"Level {levelIndex} has no map '{MapResourceName(levelIndex)}'; nothing is built.");
         }
         LoadMap();

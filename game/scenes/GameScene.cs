@@ -46,6 +46,7 @@ public static class GameScene
         // The home screen starts the services once per run; a level opened first (--level, a replay) starts
         // them a moment after its first frames, so the first picture does not wait for them.
         StartServicesSoon(scene.Loop);
+        if (LevelRegistry.Of(scene.Loop).WatchMaps) LevelReload.Watch(scene.Loop);
 
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, CameraY, CameraZ));
         var camera = cameraObject.AddComponent<Camera>(c => c.OrthographicSize = MapHeight / 2f);
@@ -77,6 +78,7 @@ public static class GameScene
         });
 
         PlaceBackgrounds(cameraObject, context.Content);
+        if (LevelRegistry.Of(scene.Loop) is { GhostDirectory: { } ghosts, LevelLoad: { } built }) GhostRace.Place(scene, ghosts, built.levelIndex);
     }
 
     /// <summary>Starts the run's services a moment after the first frames of the screen opened first.</summary>

@@ -43,6 +43,12 @@ public sealed class GameSessionBuilder
     /// <summary>Whether a level start may offer boosts for videos: the window host with a player at it, never scripted runs.</summary>
     public bool OffersBoosts { get; init; }
 
+    /// <summary>Whether the level's map and tile sets are watched and the level rebuilt when they are saved.</summary>
+    public bool WatchMaps { get; init; }
+
+    /// <summary>Where the fastest clears are kept and raced as ghosts; null (replays, the bot, tests) keeps none.</summary>
+    public string? GhostDirectory { get; init; }
+
     /// <summary>Handlers' exceptions are rethrown instead of logged (tests, the bot).</summary>
     public bool StrictExceptions { get; init; }
 
@@ -61,6 +67,8 @@ public sealed class GameSessionBuilder
         level.TouchControls = TouchControls;
         level.CameraShake = CameraShake;
         level.OffersBoosts = OffersBoosts;
+        level.WatchMaps = WatchMaps;
+        level.GhostDirectory = GhostDirectory;
         loop.Input.Source = Input;
         if (Content is not null) GameScenes.RegisterAll(loop, new SceneContext(Content, DataDirectory, StartLevel));
         ActiveLoop.Current = loop;

@@ -82,6 +82,22 @@ public sealed class GpuTextureTableTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_saved_again_while_the_game_runs_is_decoded_again_under_its_new_revision()
+    {
+        var before = _table.Get(Texture.FromPng(Background));
+        var saved = _table.Get(Texture.FromPng(Background, fileRevision: 1));
+        var magenta = new ColorKey(255, 0, 255);
+        var keyedBefore = _table.Get(Texture.FromPng(Background).WithColorKey(magenta));
+        var keyedSaved = _table.Get(Texture.FromPng(Background, fileRevision: 1).WithColorKey(magenta));
+
+        Assert.NotSame(before, saved);
+        Assert.Same(saved, _table.Get(Texture.FromPng(Background, fileRevision: 1)));
+        // The keyed copy follows its picture's revision too.
+        Assert.NotSame(keyedBefore, keyedSaved);
+        Assert.Equal(4, _device.Decodes);
+    }
+
+    [Fact]
     public void A_picture_drawn_plain_and_with_a_colour_key_is_decoded_once_for_each()
     {
         var magenta = new ColorKey(255, 0, 255);

@@ -17,6 +17,11 @@ public class HostOptionsParserTests
             is { Headless: true, Frames: 3, TouchControls: TouchControlsMode.Hidden, NoCameraShake: true });
         Assert.Equal(TouchControlsMode.Shown, HostOptionsParser.Parse(["--touch-controls"]).TouchControls);
         Assert.True(HostOptionsParser.Parse(["--offline"]) is { Offline: true });
+        // Watching is asked for, or comes with a level named on the command line, but never with a replay.
+        Assert.True(HostOptionsParser.Parse(["--watch"]) is { Watch: true, WatchesMaps: true });
+        Assert.True(HostOptionsParser.Parse(["--level", "2"]) is { Watch: false, WatchesMaps: true });
+        Assert.True(HostOptionsParser.Parse(["--watch", "--replay", "r.replay"]) is { WatchesMaps: false });
+        Assert.False(HostOptionsParser.Parse([]).WatchesMaps);
         Assert.True(HostOptionsParser.Parse(["--frames", "90", "--screenshot", "s.png", "--screenshot-strip=8"])
             is { Frames: 90, ScreenshotPath: "s.png", ScreenshotStrip: 8 });
         Assert.True(HostOptionsParser.Parse(["--screenshot-strip", "16", "--frames", "16", "--screenshot", "s.png"]) is { ScreenshotStrip: 16 });
@@ -33,6 +38,7 @@ public class HostOptionsParserTests
     [InlineData("--data-dir= needs a value", "--data-dir=")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--offline takes no value", "--offline=1")]
+    [InlineData("--watch takes no value", "--watch=yes")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "x.png")]
     [InlineData("cannot be used with --headless", "--screenshot", "x.png", "--frames", "2", "--headless")]
     [InlineData("--screenshot-strip needs --screenshot PATH", "--frames", "10", "--screenshot-strip", "4")]
