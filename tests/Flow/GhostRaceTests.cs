@@ -30,7 +30,8 @@ public sealed class GhostRaceTests : IDisposable
         _ => PausedMidway(RunningBack(), at: 100, frozen: 90),
     };
 
-    private static InputTimeline RunningBack() => new InputTimeline().Add(200, -1f, "Run").Add(40, 0f, "Jump").Add(400, 1f, "Run", "Jump");
+    /// <summary>Back against the start, a jump there, then a stroll: nowhere near the ghost's way, and short of the first pit.</summary>
+    private static InputTimeline RunningBack() => new InputTimeline().Add(200, -1f, "Run").Add(40, 0f, "Jump").Add(60, 0.3f);
 
     /// <summary>
     /// The run with the level paused after frame <paramref name="at"/> for <paramref name="frozen"/>
@@ -54,6 +55,9 @@ public sealed class GhostRaceTests : IDisposable
         int recorded = ClearWithBot();
 
         using var level = new GhostedLevel(_data.Path, PlayerInput(player));
+        // The live player only has to stay alive while the ghost runs: no enemy of the level being
+        // played comes for it (the ghost's own copy of the level keeps all of them).
+        if (player != "the same clear") level.SendTheEnemiesAway();
         var ghost = Assert.IsType<GhostLevel>(level.Race.Ghost);
         var ghostPlayer = ghost.Player;
         while (!ghost.Finished)
@@ -181,6 +185,12 @@ public sealed class GhostRaceTests : IDisposable
         }
 
         public HeadlessRunner Runner { get; }
+
+        public void SendTheEnemiesAway()
+        {
+            foreach (var root in Runner.Loop.ActiveScene.RootObjects.ToList())
+                if (root.GetComponent<Kesto.Game.Objects.GiveDamageToPlayer>() is not null) root.SetActive(false);
+        }
 
         public GhostRace Race { get; }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Kesto.Engine;
 using Kesto.Game.Common;
 using Kesto.Game.Level;
@@ -49,13 +50,36 @@ public sealed class LiveReloadTests : IDisposable
 
     private string MapPath => Path.Combine(_content.Path, "Maps", "Level1.tmx");
 
+    /// <summary>A ground collider of level 1 past its first screen, as the map writes it.</summary>
+    private sealed record GroundRect(string Text, int X, int Y, int Width, int Height)
+    {
+        public float MiddleX => (X + Width / 2f) / 32f;
+
+        /// <summary>World height of the ground's surface.</summary>
+        public float Top => -Y / 32f;
+
+        /// <summary>The same collider grown upwards by <paramref name="tiles"/> rows.</summary>
+        public string Raised(int tiles) => $"x=\"{X}\" y=\"{Y - 32 * tiles}\" width=\"{Width}\" height=\"{Height + 32 * tiles}\"";
+    }
+
+    private GroundRect GroundPastTheStart()
+    {
+        foreach (Match m in Regex.Matches(File.ReadAllText(MapPath), "name=\"ground\" (x=\"(\\d+)\" y=\"(\\d+)\" width=\"(\\d+)\" height=\"(\\d+)\")"))
+        {
+            int[] v = [.. Enumerable.Range(2, 4).Select(i => int.Parse(m.Groups[i].Value))];
+            if (v[0] >= 40 * 32 && v[2] >= 4 * 32) return new GroundRect(m.Groups[1].Value, v[0], v[1], v[2], v[3]);
+        }
+        throw new InvalidOperationException("level 1 has no ground collider past its first screen");
+    }
+
     private string? ErrorLine => ScreenNotice.InstanceIn(Loop).ErrorLine;
 
     [Fact]
     public void An_added_coin_and_a_raised_platform_appear_and_the_player_keeps_its_spot()
     {
         int coins = Placed(TemplateValues.Coin);
-        var air = new Vector2(59f, -8.75f);
+        var ground = GroundPastTheStart();
+        var air = new Vector2(ground.MiddleX, ground.Top + 1.25f);
         Assert.Null(SolidAt(air));
         var player = LevelRegistry.Of(Loop).InputPlayer!;
         player.Transform.Position = new Vector3(5f, -3f, 0f);
@@ -64,8 +88,8 @@ public sealed class LiveReloadTests : IDisposable
         Assert.Equal(5f, player.Transform.Position.X, 3);
 
         string map = File.ReadAllText(MapPath);
-        map = map.Replace("<objectgroup id=\"9\" name=\"coins\">", "<objectgroup id=\"9\" name=\"coins\">\n  <object id=\"900\" x=\"320\" y=\"288\"><point/></object>");
-        map = map.Replace("x=\"1792\" y=\"320\" width=\"192\" height=\"160\"", "x=\"1792\" y=\"256\" width=\"192\" height=\"224\"");
+        map = Regex.Replace(map, "(<objectgroup id=\"\\d+\" name=\"coins\">)", "$1\n  <object id=\"900\" x=\"320\" y=\"288\"><point/></object>");
+        map = map.Replace(ground.Text, ground.Raised(2));
         SaveByRename(map);
         WaitForReload(1);
 
@@ -81,15 +105,17 @@ public sealed class LiveReloadTests : IDisposable
     public void A_player_inside_a_new_wall_goes_to_the_nearest_checkpoint()
     {
         var player = LevelRegistry.Of(Loop).InputPlayer!;
-        // Inside the block that is about to rise, well past the start.
-        player.Transform.Position = new Vector3(59f, -8.5f, 0f);
-        SaveInPlace(File.ReadAllText(MapPath).Replace("x=\"1792\" y=\"320\" width=\"192\" height=\"160\"", "x=\"1792\" y=\"224\" width=\"192\" height=\"256\""));
+        // Inside the ground that is about to rise, well past the start.
+        var ground = GroundPastTheStart();
+        var inside = new Vector3(ground.MiddleX, ground.Top + 1.5f, 0f);
+        player.Transform.Position = inside;
+        SaveInPlace(File.ReadAllText(MapPath).Replace(ground.Text, ground.Raised(3)));
         WaitForReload(1);
 
         var spot = LevelRegistry.Of(Loop).InputPlayer!.Transform.Position;
         var checkpoints = Loop.ActiveScene.RootObjects.Where(o => o.GetComponent<Kesto.Game.Flow.CheckPoint>() is not null).Select(o => o.Transform.Position).ToList();
         Assert.NotEmpty(checkpoints);
-        var nearest = checkpoints.MinBy(c => Vector3.DistanceSquared(c, new Vector3(59f, -8.5f, 0f)));
+        var nearest = checkpoints.MinBy(c => Vector3.DistanceSquared(c, inside));
         Assert.Equal(nearest, spot);
     }
 
