@@ -43,7 +43,10 @@ try
         Console.Error.WriteLine($"render-map: warning: {map.SourceName} is {map.Orientation}; it is drawn as an orthogonal map");
 
     using SKBitmap picture = MapPicture.Render(map, scale, access);
-    using SKData? data = picture.Encode(SKEncodedImageFormat.Png, 100);
+    // Unfiltered rows: tile art repeats whole rows and runs of pixels, which deflate finds by
+    // itself, and trying every row filter took most of the writing time.
+    using SKPixmap pixels = picture.PeekPixels();
+    using SKData? data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.None, 6));
     if (data is null)
         throw new MapPictureException($"the {picture.Width}×{picture.Height} picture could not be encoded as PNG");
     using (var output = File.Create(files[1]))
