@@ -60,11 +60,12 @@ public static class MapPicture
         bool failed = false;
         using (SKPixmap whole = result.PeekPixels())
         {
-            Parallel.For(0, bands.Length, i =>
+            Parallel.For(0, bands.Length, () => new BandCanvas(), (i, _, canvas) =>
             {
-                if (!PaintBand(rasterizer, list, ToPixel, bands[i], whole))
+                if (!canvas.Paint(rasterizer, list, ToPixel, bands[i], whole))
                     failed = true;
-            });
+                return canvas;
+            }, canvas => canvas.Dispose());
         }
         if (failed)
         {
@@ -74,39 +75,58 @@ public static class MapPicture
         return result;
     }
 
-    /// <summary>Bands across the longer side, at least 64 pixels thick, at most <paramref name="maxBands"/>.</summary>
+    /// <summary>
+    /// Bands across the longer side, at most <see cref="BandThickness"/> pixels thick so a band's
+    /// working picture stays in the cache, and at least 64 unless there is only one; a single band
+    /// when <paramref name="maxBands"/> is 1.
+    /// </summary>
     private static SKRectI[] Bands(int width, int height, int maxBands)
     {
         bool across = width >= height;
         int length = across ? width : height;
-        int count = Math.Clamp(Math.Min(maxBands, length / 64), 1, 64);
-        var bands = new SKRectI[count];
-        for (int i = 0; i < count; i++)
+        int count = maxBands <= 1 ? 1 : Math.Max(Math.Clamp(Math.Min(maxBands, length / 64), 1, 64), (length + BandThickness - 1) / BandThickness);
+        int thick = (length + count - 1) / count;
+        var bands = new List<SKRectI>(count);
+        for (int from = 0; from < length; from += thick)
         {
-            int from = (int)((long)length * i / count), to = (int)((long)length * (i + 1) / count);
-            bands[i] = across ? new SKRectI(from, 0, to, height) : new SKRectI(0, from, width, to);
+            int to = Math.Min(length, from + thick);
+            bands.Add(across ? new SKRectI(from, 0, to, height) : new SKRectI(0, from, width, to));
         }
-        return bands;
+        return [.. bands];
     }
 
-    /// <summary>
-    /// Paints one band and writes it into <paramref name="whole"/> as straight-alpha 8-bit colour.
-    /// Blending runs at more than 8 bits per channel, so a half-transparent layer keeps its
-    /// colours exact until the picture is written out.
-    /// </summary>
-    private static bool PaintBand(QuadRasterizer rasterizer, DrawList list, Func<Vector2, Vector2> toPixel, SKRectI band, SKPixmap whole)
+    private const int BandThickness = 256;
+
+    /// <summary>One thread's working picture, kept from band to band while they have its size.</summary>
+    private sealed class BandCanvas : IDisposable
     {
-        using var working = new SKBitmap(new SKImageInfo(band.Width, band.Height, SKColorType.Rgba16161616, SKAlphaType.Premul));
-        working.Erase(SKColors.Transparent);
-        using (var canvas = new SKCanvas(working))
+        private SKBitmap? _working;
+
+        /// <summary>
+        /// Paints one band and writes it into <paramref name="whole"/> as straight-alpha 8-bit colour.
+        /// Blending runs at more than 8 bits per channel, so a half-transparent layer keeps its
+        /// colours exact until the picture is written out.
+        /// </summary>
+        public bool Paint(QuadRasterizer rasterizer, DrawList list, Func<Vector2, Vector2> toPixel, SKRectI band, SKPixmap whole)
         {
-            canvas.Translate(-band.Left, -band.Top);
-            var reach = new SKRect(band.Left - 1, band.Top - 1, band.Right + 1, band.Bottom + 1);
-            rasterizer.Paint(canvas, list.Quads, toPixel, reach);
-            canvas.Flush();
+            if (_working is null || _working.Width != band.Width || _working.Height != band.Height)
+            {
+                _working?.Dispose();
+                _working = new SKBitmap(new SKImageInfo(band.Width, band.Height, SKColorType.Rgba16161616, SKAlphaType.Premul));
+            }
+            _working.Erase(SKColors.Transparent);
+            using (var canvas = new SKCanvas(_working))
+            {
+                canvas.Translate(-band.Left, -band.Top);
+                var reach = new SKRect(band.Left - 1, band.Top - 1, band.Right + 1, band.Bottom + 1);
+                rasterizer.Paint(canvas, list.Quads, toPixel, reach);
+                canvas.Flush();
+            }
+            using var target = new SKPixmap();
+            using SKPixmap source = _working.PeekPixels();
+            return whole.ExtractSubset(target, band) && source.ReadPixels(target);
         }
-        using var target = new SKPixmap();
-        using SKPixmap source = working.PeekPixels();
-        return whole.ExtractSubset(target, band) && source.ReadPixels(target);
+
+        public void Dispose() => _working?.Dispose();
     }
 }
