@@ -77,8 +77,6 @@ public sealed class GameSession
     {
         var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
         var content = new ContentLibrary(contentRoot);
-        // The sounds are the largest files the first scene reads; they load while it builds.
-        content.PreloadClips();
         RequireMap(replay?.Level ?? options.Level, content, replay is null ? null : options.ReplayPath);
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);

@@ -47,6 +47,9 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _session = session;
+        // The sounds are the largest files the first scene reads: they load while the window and
+        // its graphics device open. (Headless runs ask for them at once, so they read them in turn.)
+        session.Content.PreloadClips();
         _input = new DesktopInputSource(input);
         _graphics = new GraphicsDeviceManager(this)
         {

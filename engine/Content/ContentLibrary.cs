@@ -63,8 +63,8 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Starts reading every clip of the "Audio" folder on the thread pool, so the level music and
-    /// the effects load while the first scene builds instead of before it; <see cref="Clip"/> then
-    /// waits only for a clip still being read.
+    /// the effects load while the host does something else (opens its window); <see cref="Clip"/>
+    /// then waits only for a clip still being read.
     /// </summary>
     public void PreloadClips()
     {
