@@ -15,7 +15,7 @@ public static class HostOptionsParser
           --screenshot PATH    save frame N (needs --frames) as a PNG at PATH, then quit
           --screenshot-strip K save frames N-K+1..N on one sheet at PATH instead (K up to 16)
           --headless           run without a window (for N frames with --frames)
-          --timing             print the start-up time when the first frame is drawn
+          --timing             print the start-up time when the first frame is drawn and each scene's build time
           --touch-controls     show the on-screen buttons in a level from the start
           --no-touch-controls  never show the on-screen buttons, not even on a touch (keys still work)
           --no-camera-shake    heavy moments do not shake the view

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kesto.Desktop.Audio;
 using Kesto.Desktop.Input;
 using Kesto.Desktop.Rendering;
@@ -34,6 +35,7 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     private MonoGameSoundDevice? _sound;
     private int _targetRate;
     private long _framesDrawn;
+    private string? _sceneBuilt;
     private readonly DisplayModeSwitcher _display;
     private string? _pendingScreenshot;
     private bool _hadFocus;
@@ -49,6 +51,9 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _session = session;
+        // The sounds are the largest files the first scene reads: they load while the window and
+        // its graphics device open. (Headless runs ask for them at once, so they read them in turn.)
+        session.Content.PreloadClips();
         _input = new DesktopInputSource(input);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -79,9 +84,16 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         // A scene load already pauses the game: collect the last scene's garbage and hand the memory
         // back now (a few ms), so a long session holds one level's worth, not a heap grown over many.
         _session.Loop.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (_options.Timing) _session.Loop.SceneLoaded += scene => _sceneBuilt = scene.Name;
         // The first scene is built for the window's real shape, not a guess.
         UpdateScreenSize();
+        long started = Stopwatch.GetTimestamp();
         _session.LoadFirstScene();
+        if (_sceneBuilt is { } first)
+        {
+            Console.WriteLine($"Scene '{first}' built {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for.");
+            _sceneBuilt = null;
+        }
     }
 
     protected override void LoadContent()
@@ -125,7 +137,14 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         }
         else if (gameTime.ElapsedGameTime > TimeSpan.Zero)
         {
+            long started = Stopwatch.GetTimestamp();
             _session.Tick(gameTime.ElapsedGameTime.TotalSeconds, gameTime.TotalGameTime.TotalSeconds);
+            if (_sceneBuilt is { } name)
+            {
+                // The frame that switched scenes, the new scene's build included: what a player waits after a click.
+                Console.WriteLine($"Scene '{name}' built {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the frame that asked for it began.");
+                _sceneBuilt = null;
+            }
         }
         if (_session.Loop.QuitRequested) Exit();
         _sound?.Update();

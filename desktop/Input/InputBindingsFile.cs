@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kesto.Engine;
 
 namespace Kesto.Desktop.Input;
@@ -15,14 +16,6 @@ public static class InputBindingsFile
     /// <summary>Largest file read: the defaults are 2 KB, so a megabyte is a damaged or hostile file.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-    };
 
     public static InputBindings LoadOrCreate(string dataDirectory)
     {
@@ -36,7 +29,7 @@ public static class InputBindingsFile
         try
         {
             string text = RegularFile.ReadAllText(path, MaxFileBytes);
-            var read = JsonSerializer.Deserialize<InputBindings>(text, Options)
+            var read = JsonSerializer.Deserialize(text, InputBindingsJson.Default.InputBindings)
                        ?? throw new JsonException("the file holds no settings");
             return read.WithDefaults(Log.Error);
         }
@@ -52,7 +45,7 @@ public static class InputBindingsFile
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(bindings, Options));
+            File.WriteAllText(temp, JsonSerializer.Serialize(bindings, InputBindingsJson.Default.InputBindings));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -61,3 +54,9 @@ public static class InputBindingsFile
         }
     }
 }
+
+/// <summary>The reader and writer of "input.json", generated at compile time (no reflection at start-up).</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, PropertyNameCaseInsensitive = true,
+    ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, WriteIndented = true)]
+[JsonSerializable(typeof(InputBindings))]
+internal sealed partial class InputBindingsJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Kesto.Engine;
@@ -51,7 +52,11 @@ public static class WavDecoder
             {
                 if (bits != 16) throw new InvalidDataException("Data before a 16-bit fmt chunk.");
                 samples = new short[size / 2];
-                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(2 * i)..]);
+                // One block copy (and a byte swap where the machine needs it): the level music is
+                // millions of samples, and a sample-by-sample loop held up the first frame.
+                var stored = MemoryMarshal.Cast<byte, short>(body[..(samples.Length * 2)]);
+                if (BitConverter.IsLittleEndian) stored.CopyTo(samples);
+                else BinaryPrimitives.ReverseEndianness(stored, samples);
             }
             position += 8 + size + (size & 1);
         }

@@ -7,7 +7,7 @@ namespace Kesto.Engine;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<AudioClip?>> _clips = new(StringComparer.Ordinal);
 
     /// <summary>The folder of the sprite atlases and the other sprite data.</summary>
     public const string SpritesFolder = "Sprites";
@@ -59,25 +59,53 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The clip "Audio/&lt;name&gt;.wav", or null (logged once) when it is missing or unreadable.</summary>
-    public AudioClip? Clip(string name)
+    public AudioClip? Clip(string name) => ClipSlot(name).Value;
+
+    /// <summary>
+    /// Starts reading every clip of the "Audio" folder on the thread pool, so the level music and
+    /// the effects load while the host does something else (opens its window); <see cref="Clip"/>
+    /// then waits only for a clip still being read.
+    /// </summary>
+    public void PreloadClips()
     {
-        // Headless runs on several threads share one library.
-        lock (_clips) return LoadClip(name);
+        string folder = Path.Combine(Root, "Audio");
+        if (!Directory.Exists(folder)) return;
+        foreach (string file in Directory.EnumerateFiles(folder, "*.wav"))
+        {
+            var slot = ClipSlot(Path.GetFileNameWithoutExtension(file));
+            ThreadPool.QueueUserWorkItem(static s =>
+            {
+                // A failure is kept in the slot and met by whoever asks for the clip.
+                try { _ = s.Value; }
+                catch (Exception) { }
+            }, slot, preferLocal: false);
+        }
+    }
+
+    // Headless runs on several threads share one library; each clip is read once, by whoever asks first.
+    private Lazy<AudioClip?> ClipSlot(string name)
+    {
+        lock (_clips)
+        {
+            if (!_clips.TryGetValue(name, out var slot))
+            {
+                slot = new Lazy<AudioClip?>(() => LoadClip(name), LazyThreadSafetyMode.ExecutionAndPublication);
+                _clips[name] = slot;
+            }
+            return slot;
+        }
     }
 
     private AudioClip? LoadClip(string name)
     {
-        if (_clips.TryGetValue(name, out var clip)) return clip;
         try
         {
-            clip = AudioClip.Load(PathOf("Audio", name + ".wav"));
+            return AudioClip.Load(PathOf("Audio", name + ".wav"));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Error($"Sound '{name}' could not be loaded: {e.Message}");
-            clip = null;
+            return null;
         }
-        _clips[name] = clip;
-        return clip;
     }
 }

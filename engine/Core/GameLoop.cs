@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -397,6 +398,7 @@ public sealed class GameLoop
     internal static (bool Frame, bool Physics, bool Triggers) HandlersOf(Type behaviourType) =>
         Overrides.GetOrAdd(behaviourType, FindOverrides);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The ahead-of-time game keeps its own assemblies whole, so every behaviour's methods are there to find.")]
     private static (bool, bool, bool) FindOverrides(Type t)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;

@@ -31,10 +31,19 @@ public static class RegularFile
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         using var stream = OpenRead(path, maxBytes);
-        long hint = stream.CanSeek ? Math.Min(stream.Length, maxBytes) : 0;
-        using var memory = new MemoryStream((int)Math.Min(hint, Array.MaxLength));
+        long hint = stream.CanSeek ? Math.Min(stream.Length, Math.Min(maxBytes, Array.MaxLength)) : 0;
+        // Straight into an array of the file's size (the sounds are megabytes); a file that grew
+        // since it was opened goes on through the general path, which still stops at the limit.
+        var exact = new byte[hint];
+        int read = stream.ReadAtLeast(exact, exact.Length, throwOnEndOfStream: false);
+        if (read < exact.Length) return exact[..read];
+        int next = stream.ReadByte();
+        if (next < 0) return exact;
+        using var memory = new MemoryStream();
+        memory.Write(exact);
+        memory.WriteByte((byte)next);
         stream.CopyTo(memory);
-        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+        return memory.ToArray();
     }
 
     /// <summary>The whole file as text (UTF-8 unless a byte-order mark says otherwise), at most <paramref name="maxBytes"/> long.</summary>

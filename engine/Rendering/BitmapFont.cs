@@ -59,7 +59,7 @@ public sealed class BitmapFont
     /// <summary>Loads a font JSON and its texture; a missing or damaged file throws a <see cref="ContentFileException"/> naming it.</summary>
     public static BitmapFont Load(string jsonPath) => ContentFile.Parse(jsonPath, text =>
     {
-        var doc = JsonSerializer.Deserialize<FontFile>(text, SpriteAtlas.JsonOptions) ?? throw new InvalidDataException("holds no font");
+        var doc = JsonSerializer.Deserialize(text, ContentJson.Default.FontFile) ?? throw new InvalidDataException("holds no font");
         if (string.IsNullOrEmpty(doc.Texture)) throw new InvalidDataException("names no texture");
         var dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath))!;
         var texture = Texture.FromPng(ContentStore.Combine(dir, doc.Texture));
@@ -67,7 +67,7 @@ public sealed class BitmapFont
         return new BitmapFont(Path.GetFileNameWithoutExtension(jsonPath), texture, doc.Size, doc.LineHeight, doc.Base, glyphs);
     });
 
-    private sealed class FontFile
+    internal sealed class FontFile
     {
         public string? Texture { get; set; }
         public int Size { get; set; }
@@ -76,7 +76,7 @@ public sealed class BitmapFont
         public List<FontGlyph>? Glyphs { get; set; }
     }
 
-    private sealed class FontGlyph
+    internal sealed class FontGlyph
     {
         public int C { get; set; }
         public int X { get; set; }

@@ -8,6 +8,7 @@ public sealed class DrawList
 {
     private DrawQuad[] _quads = new DrawQuad[256];
     private DrawOrder[] _order = new DrawOrder[256];
+    private DrawQuad[] _sorted = new DrawQuad[256];
 
     public int Count { get; private set; }
 
@@ -44,10 +45,15 @@ public sealed class DrawList
     {
         if (IsSorted()) return;
         if (_order.Length < _quads.Length) _order = new DrawOrder[_quads.Length];
+        if (_sorted.Length < _quads.Length) _sorted = new DrawQuad[_quads.Length];
         var order = _order.AsSpan(0, Count);
         var quads = _quads.AsSpan(0, Count);
         for (int i = 0; i < order.Length; i++) order[i] = new DrawOrder(quads[i].SortKey, i);
-        order.Sort(quads);
+        // The sort moves small key-and-index pairs; each quad is then copied once, into place.
+        order.Sort();
+        var sorted = _sorted.AsSpan(0, Count);
+        for (int i = 0; i < sorted.Length; i++) sorted[i] = quads[order[i].Index];
+        (_quads, _sorted) = (_sorted, _quads);
     }
 
     private bool IsSorted()

@@ -39,7 +39,7 @@ public sealed class SpriteAtlas
     /// </summary>
     public static SpriteAtlas Load(string jsonPath) => ContentFile.Parse(jsonPath, text =>
     {
-        var doc = JsonSerializer.Deserialize<AtlasFile>(text, JsonOptions) ?? throw new InvalidDataException("holds no atlas");
+        var doc = JsonSerializer.Deserialize(text, ContentJson.Default.AtlasFile) ?? throw new InvalidDataException("holds no atlas");
         if (string.IsNullOrEmpty(doc.Texture)) throw new InvalidDataException("names no texture");
         var dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath))!;
         var texture = Texture.FromPng(ContentStore.Combine(dir, doc.Texture));
@@ -81,21 +81,14 @@ public sealed class SpriteAtlas
         return frames.ConvertAll(static f => f.Item2).ToArray();
     }
 
-    internal static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    private sealed class AtlasFile
+    internal sealed class AtlasFile
     {
         public string? Texture { get; set; }
         public float PixelsPerUnit { get; set; }
         public List<AtlasSprite>? Sprites { get; set; }
     }
 
-    private sealed class AtlasSprite
+    internal sealed class AtlasSprite
     {
         public string? Name { get; set; }
         public int X { get; set; }

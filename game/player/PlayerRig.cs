@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kesto.Engine;
 
 namespace Kesto.Game.Player;
@@ -16,7 +17,7 @@ public sealed class PlayerRig
     /// <summary>Reads the rig file; a missing or damaged one throws a <see cref="ContentFileException"/> naming it.</summary>
     public static PlayerRig Load(string path) => ContentFile.Parse(path, text =>
     {
-        var doc = JsonSerializer.Deserialize<RigFile>(text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+        var doc = JsonSerializer.Deserialize(text, RigJson.Default.RigFile)
                   ?? throw new InvalidDataException("holds no rig");
         var parts = new List<RigPart>();
         foreach (var p in doc.Parts ?? [])
@@ -28,12 +29,12 @@ public sealed class PlayerRig
         return new PlayerRig(parts);
     });
 
-    private sealed class RigFile
+    internal sealed class RigFile
     {
         public List<PartEntry>? Parts { get; set; }
     }
 
-    private sealed class PartEntry
+    internal sealed class PartEntry
     {
         public string? Part { get; set; }
         public string? Sprite { get; set; }
@@ -42,3 +43,8 @@ public sealed class PlayerRig
         public int Order { get; set; }
     }
 }
+
+/// <summary>The rig file's reader, generated at compile time (no reflection at start-up).</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+[JsonSerializable(typeof(PlayerRig.RigFile))]
+internal sealed partial class RigJson : JsonSerializerContext;

@@ -28,6 +28,27 @@ public class ContentLibraryTests
         Assert.Single(log.Lines, l => l.Contains("noSuchSound", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Preloaded_clips_are_the_ones_asked_for_and_a_broken_one_is_null_and_logged_once()
+    {
+        using var dir = new Storage.TempDirectory();
+        Directory.CreateDirectory(dir.File("Audio"));
+        File.Copy(Path.Combine(RepositoryPaths.ContentRoot, "Audio", "uiClick.wav"), Path.Combine(dir.Path, "Audio", "good.wav"));
+        File.WriteAllText(Path.Combine(dir.Path, "Audio", "broken.wav"), "not a sound");
+        var content = new ContentLibrary(dir.Path);
+        using var log = Log.Capture();
+
+        content.PreloadClips();
+        var good = content.Clip("good");
+
+        Assert.NotNull(good);
+        Assert.Same(good, content.Clip("good"));
+        Assert.Equal(_content.Clip("uiClick")!.Pcm.Samples, good!.Pcm.Samples);
+        Assert.Null(content.Clip("broken"));
+        Assert.Null(content.Clip("broken"));
+        Assert.Single(log.Lines, l => l.Contains("Sound 'broken' could not be loaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("../Settings/deployment")]
     [InlineData("/etc/passwd")]

@@ -18,7 +18,11 @@ public static class MapPicture
     /// (default: any regular file). Throws <see cref="MapPictureException"/> before allocating
     /// anything when the picture would be too large (<see cref="MapCanvas.PixelSize"/>).
     /// </summary>
-    public static SKBitmap Render(TmxMap map, float scale = 1f, TmxFileAccess? files = null)
+    public static SKBitmap Render(TmxMap map, float scale = 1f, TmxFileAccess? files = null) =>
+        Render(map, scale, files, Environment.ProcessorCount);
+
+    /// <summary>As <see cref="Render(TmxMap, float, TmxFileAccess?)"/>, painting in at most <paramref name="maxBands"/> bands at once.</summary>
+    public static SKBitmap Render(TmxMap map, float scale, TmxFileAccess? files, int maxBands)
     {
         if (!(scale > 0) || float.IsInfinity(scale))
             throw new ArgumentOutOfRangeException(nameof(scale), scale, "The scale must be a positive number.");
@@ -42,28 +46,87 @@ public static class MapPicture
             r.Draw(list, view);
         list.Sort();
 
-        // Blending runs at more than 8 bits per channel, so a half-transparent layer keeps its
-        // colours exact until the picture is written out.
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba16161616, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.Transparent);
-        using var canvas = new SKCanvas(bitmap);
         using var rasterizer = new QuadRasterizer(files);
+        rasterizer.Preload(list.Quads);
         double left = area.Left, top = area.Top;
-        rasterizer.Paint(canvas, list.Quads, p => new Vector2((float)((p.X * tw - left) * scale), (float)((-p.Y * th - top) * scale)));
-        canvas.Flush();
-        return Unpremultiplied(bitmap);
+        Vector2 ToPixel(Vector2 p) => new((float)((p.X * tw - left) * scale), (float)((-p.Y * th - top) * scale));
+
+        // The picture is painted in bands, one per core: every pixel's colour depends only on the
+        // quads over it. Shifting a band to its own canvas is exact only while the scale's inverse
+        // is (a power of two), so other scales are painted in one piece and keep their pixels.
+        var result = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bool exactShift = (BitConverter.SingleToInt32Bits(scale) & 0x7FFFFF) == 0;
+        SKRectI[] bands = Bands(width, height, exactShift ? maxBands : 1);
+        bool failed = false;
+        using (SKPixmap whole = result.PeekPixels())
+        {
+            Parallel.For(0, bands.Length, () => new BandCanvas(), (i, _, canvas) =>
+            {
+                if (!canvas.Paint(rasterizer, list, ToPixel, bands[i], whole))
+                    failed = true;
+                return canvas;
+            }, canvas => canvas.Dispose());
+        }
+        if (failed)
+        {
+            result.Dispose();
+            throw new MapPictureException("the picture could not be converted to 8-bit colour");
+        }
+        return result;
     }
 
-    /// <summary>Straight-alpha, 8 bits per channel copy of the working picture.</summary>
-    private static SKBitmap Unpremultiplied(SKBitmap working)
+    /// <summary>
+    /// Bands across the longer side, at most <see cref="BandThickness"/> pixels thick so a band's
+    /// working picture stays in the cache, and at least 64 unless there is only one; a single band
+    /// when <paramref name="maxBands"/> is 1.
+    /// </summary>
+    private static SKRectI[] Bands(int width, int height, int maxBands)
     {
-        var result = new SKBitmap(new SKImageInfo(working.Width, working.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (SKPixmap pixmap = result.PeekPixels())
+        bool across = width >= height;
+        int length = across ? width : height;
+        int count = maxBands <= 1 ? 1 : Math.Max(Math.Clamp(Math.Min(maxBands, length / 64), 1, 64), (length + BandThickness - 1) / BandThickness);
+        int thick = (length + count - 1) / count;
+        var bands = new List<SKRectI>(count);
+        for (int from = 0; from < length; from += thick)
         {
-            if (!working.PeekPixels().ReadPixels(pixmap))
-                throw new MapPictureException("the picture could not be converted to 8-bit colour");
+            int to = Math.Min(length, from + thick);
+            bands.Add(across ? new SKRectI(from, 0, to, height) : new SKRectI(0, from, width, to));
         }
-        working.Dispose();
-        return result;
+        return [.. bands];
+    }
+
+    private const int BandThickness = 256;
+
+    /// <summary>One thread's working picture, kept from band to band while they have its size.</summary>
+    private sealed class BandCanvas : IDisposable
+    {
+        private SKBitmap? _working;
+
+        /// <summary>
+        /// Paints one band and writes it into <paramref name="whole"/> as straight-alpha 8-bit colour.
+        /// Blending runs at more than 8 bits per channel, so a half-transparent layer keeps its
+        /// colours exact until the picture is written out.
+        /// </summary>
+        public bool Paint(QuadRasterizer rasterizer, DrawList list, Func<Vector2, Vector2> toPixel, SKRectI band, SKPixmap whole)
+        {
+            if (_working is null || _working.Width != band.Width || _working.Height != band.Height)
+            {
+                _working?.Dispose();
+                _working = new SKBitmap(new SKImageInfo(band.Width, band.Height, SKColorType.Rgba16161616, SKAlphaType.Premul));
+            }
+            _working.Erase(SKColors.Transparent);
+            using (var canvas = new SKCanvas(_working))
+            {
+                canvas.Translate(-band.Left, -band.Top);
+                var reach = new SKRect(band.Left - 1, band.Top - 1, band.Right + 1, band.Bottom + 1);
+                rasterizer.Paint(canvas, list.Quads, toPixel, reach);
+                canvas.Flush();
+            }
+            using var target = new SKPixmap();
+            using SKPixmap source = _working.PeekPixels();
+            return whole.ExtractSubset(target, band) && source.ReadPixels(target);
+        }
+
+        public void Dispose() => _working?.Dispose();
     }
 }

@@ -43,7 +43,11 @@ try
         Console.Error.WriteLine($"render-map: warning: {map.SourceName} is {map.Orientation}; it is drawn as an orthogonal map");
 
     using SKBitmap picture = MapPicture.Render(map, scale, access);
-    using SKData? data = picture.Encode(SKEncodedImageFormat.Png, 100);
+    // Unfiltered rows at deflate's fastest level: tile art repeats whole rows and runs of pixels,
+    // which even the fastest level finds; trying every row filter and searching harder took most of
+    // the time and saved only a few kilobytes.
+    using SKPixmap pixels = picture.PeekPixels();
+    using SKData? data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.None, 1));
     if (data is null)
         throw new MapPictureException($"the {picture.Width}×{picture.Height} picture could not be encoded as PNG");
     using (var output = File.Create(files[1]))

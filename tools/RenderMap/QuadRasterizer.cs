@@ -17,14 +17,36 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
 
     public void Paint(SKCanvas canvas, ReadOnlySpan<DrawQuad> quads, Func<Vector2, Vector2> worldToPixel)
     {
+        Preload(quads);
+        Paint(canvas, quads, worldToPixel, null);
+    }
+
+    /// <summary>
+    /// Decodes every picture the quads use, once and in order (so the warnings come in draw
+    /// order); after it, painting only reads the cache and several canvases may paint at once.
+    /// </summary>
+    public void Preload(ReadOnlySpan<DrawQuad> quads)
+    {
+        foreach (ref readonly DrawQuad q in quads)
+            ImageOf(q.Texture);
+    }
+
+    /// <summary>
+    /// Paints the quads touching <paramref name="bounds"/> (in pixels, before the canvas's own
+    /// matrix; null paints them all). Only reads the picture cache, so call <see cref="Preload"/> first.
+    /// </summary>
+    public void Paint(SKCanvas canvas, ReadOnlySpan<DrawQuad> quads, Func<Vector2, Vector2> worldToPixel, SKRect? bounds)
+    {
         using var paint = new SKPaint { BlendMode = SKBlendMode.SrcOver, IsAntialias = false };
         var sampling = new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None);
         foreach (ref readonly DrawQuad q in quads)
         {
-            SKImage? image = ImageOf(q.Texture);
+            SKImage? image = q.Texture is null ? null : _images.GetValueOrDefault(q.Texture);
             if (image is null || q.Source.Width <= 0 || q.Source.Height <= 0)
                 continue;
             Vector2 tl = worldToPixel(q.TopLeft), tr = worldToPixel(q.TopRight), bl = worldToPixel(q.BottomLeft);
+            if (bounds is { } reach && !Touches(reach, tl, tr, bl, tr + bl - tl))
+                continue;
             float sx = q.Source.X, sy = q.Source.Y, sw = q.Source.Width, sh = q.Source.Height;
             // The affine map taking the source region's top-left, top-right and bottom-left to their corners.
             float a = (tr.X - tl.X) / sw, b = (bl.X - tl.X) / sh;
@@ -45,6 +67,12 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
         }
         paint.ColorFilter?.Dispose();
     }
+
+    private static bool Touches(SKRect bounds, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) >= bounds.Left
+        && MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) <= bounds.Right
+        && MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) >= bounds.Top
+        && MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) <= bounds.Bottom;
 
     private SKImage? ImageOf(Texture? texture)
     {
