@@ -63,6 +63,12 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public GameObject? gameOverPanel;
     public GameObject? levelClearPanel;
     public UIText? timerText;
+
+    /// <summary>The timer's plate in the top strip; hidden while the "no time limit" assist is on.</summary>
+    public GameObject? timerPanel;
+
+    /// <summary>The level-clear panel's line naming the assists that were on.</summary>
+    public UIText? assistsText;
     public UIText? coinValueText;
 
     /// <summary>The level's time limit in seconds; the level builder may set the map's own.</summary>
@@ -106,6 +112,9 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     private bool _holdsInput;
     private bool _subscribed;
     private GameOverCause _cause = GameOverCause.NoLifeLeft;
+    // The assists used at any moment of this level: turning one off before the gate does not hide it.
+    private bool _noLimitUsed;
+    private int _slowestSpeed = 100;
 
     public UIManager() => _onItemChange = OnItemChange;
 
@@ -149,8 +158,10 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     protected override void OnFrame()
     {
+        NoteAssists();
         // The timer runs on through the second before the level-clear panel, whose stars read it then.
-        if (!_lost)
+        // Without a time limit it stands still and never ends the level.
+        if (!_lost && !LevelRegistry.Of(Loop).Settings.NoTimeLimit)
         {
             if (MathF.Ceiling(currentTimer) > 0f)
             {
@@ -212,7 +223,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         GameManager._heart += 1;
         GameManager.numberRevive += 1;
         SetHeart(GameManager._heart);
-        Time.TimeScale = 1f;
+        Time.TimeScale = PlaySpeed.Scale(Loop);
         HidePanels();
         LevelManager.Instance?.SpawnPlayer();
         GameManager._isRevive = true;
@@ -238,7 +249,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public void Resume()
     {
         if (Showing != ResultScreen.Pause) return;
-        Time.TimeScale = 1f;
+        Time.TimeScale = PlaySpeed.Scale(Loop);
         HidePanels();
     }
 
@@ -345,6 +356,9 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
         float left = MathF.Max(0f, currentTimer);
         StarsEarned = StarRating.Stars(left, timeMax);
+        // A clear without the clock earns one star, so the stars stay a fair record.
+        if (_noLimitUsed) StarsEarned = 1;
+        if (assistsText is not null) assistsText.Text = AssistsUsed().AssistsText();
         if (starImg is not null) starImg.Sprite = starSpr[StarsEarned - 1];
         LevelProgress.RecordClear(PlayerStore.Current, StarsEarned);
         coinReward = Random.Range(RewardMin, RewardEnd);
@@ -352,6 +366,20 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         Log.Info(ResultLine.Of(LevelClearText, Time.FrameCount, LevelRegistry.Of(Loop),
             ResultLine.Count(StarsEarned, "star", "stars"), ResultLine.Seconds(MathF.Ceiling(left), "left")));
     }
+
+    /// <summary>Remembers the assists on this frame and shows or hides the timer to match.</summary>
+    private void NoteAssists()
+    {
+        var settings = LevelRegistry.Of(Loop).Settings;
+        _noLimitUsed |= settings.NoTimeLimit;
+        // A speed counts once the level has run at it, not while the pause panel merely shows it.
+        if (Time.TimeScale > 0f) _slowestSpeed = Math.Min(_slowestSpeed, settings.GameSpeed);
+        bool showTimer = !settings.NoTimeLimit;
+        if (timerPanel is not null && timerPanel.ActiveSelf != showTimer) timerPanel.SetActive(showTimer);
+    }
+
+    /// <summary>The assists this level was played with, for the level-clear panel.</summary>
+    public GameSettings AssistsUsed() => new() { GameSpeed = _slowestSpeed, NoTimeLimit = _noLimitUsed };
 
     private void ShowPanel(ResultScreen screen, GameObject? panel, UIButton? focus)
     {
