@@ -36,6 +36,9 @@ public sealed class GameSession
 
     public KeyValueStore Store { get; }
 
+    /// <summary>The player's options of this run (the window follows full screen and vsync).</summary>
+    public GameSettings Settings => LevelRegistry.Of(Loop).Settings;
+
     public FrameDrawer Frame { get; } = new();
 
     /// <summary>The recorded run being played back, if any; its input replaces the player's.</summary>
@@ -81,6 +84,9 @@ public sealed class GameSession
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
         var store = replay is null ? PlayerStore.Open(dataDirectory, Log.Error) : KeyValueStore.InMemory();
+        // A replay plays as recorded: full speed, against the clock, and it writes no settings.
+        var settings = GameSettingsFile.Load(GameSettingsFile.PathIn(dataDirectory), Log.Error);
+        if (replay is not null) settings = settings.WithoutAssists();
         var loop = new GameSessionBuilder
         {
             Content = content,
@@ -91,7 +97,9 @@ public sealed class GameSession
             Input = replay?.Input,
             StartLevel = replay?.Level ?? options.Level,
             DataDirectory = dataDirectory,
-            TouchControls = options.TouchControls,
+            Settings = settings,
+            // The command line's choice wins for its run; otherwise the player's setting.
+            TouchControls = options.TouchControls != TouchControlsMode.Auto ? options.TouchControls : settings.TouchButtons,
             CameraShake = !options.NoCameraShake,
         }.Build();
         // A replay is scripted play: no network, no ads over it, no files of the player's touched.

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kesto.Engine;
+using Kesto.Engine.Storage;
 
 namespace Kesto.Desktop.Input;
 
@@ -47,13 +48,12 @@ public static class InputBindingsFile
         }
     }
 
+    /// <summary>Replaces the file whole (the controls screen writes it while the game runs); a failure is one log line.</summary>
     public static void Write(string path, InputBindings bindings)
     {
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(bindings, Options));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(bindings, Options));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
