@@ -29,9 +29,9 @@ public sealed class DesktopControlsRemapper : IControlsRemapper
 
     public IReadOnlyList<string> Buttons => InputRemap.Remappable;
 
-    public string KeysOf(string button) => string.Join(", ", Bindings.Keyboard.GetValueOrDefault(button) ?? []);
+    public string KeysOf(string button) => InputDisplayNames.Of(Bindings.Keyboard.GetValueOrDefault(button) ?? []);
 
-    public string PadOf(string button) => string.Join(", ", Bindings.GamePad.GetValueOrDefault(button) ?? []);
+    public string PadOf(string button) => InputDisplayNames.Of(Bindings.GamePad.GetValueOrDefault(button) ?? []);
 
     public string? GamePadName => _source.GamePadName;
 

@@ -33,6 +33,7 @@ public static class HudSetup
         RevivePanel.Build(root, k, u);
         GameOverPanel.Build(root, k, u);
         LevelClearPanel.Build(root, k, u);
+        u.options = OptionsPanel.Build(root, k);
         if (itemPicture is not null)
         {
             ItemCounters.Build(root, k, itemPicture, u.ShowShop);

@@ -99,6 +99,10 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     /// <summary>The reward offered by the last level clear.</summary>
     public int coinReward;
 
+    /// <summary>The options screen, opened from the pause panel in place of it.</summary>
+    public OptionsController? options;
+    public UIButton? pauseOptions;
+
     /// <summary>Where panels put the focus when they open, so keys and pads can act at once.</summary>
     public UIButton? pauseFirst, gameOverFirst, levelClearFirst, retrieveFirst;
 
@@ -210,6 +214,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         Time.TimeScale = 0f;
         retrievePanel?.SetActive(false);
         pausePanel?.SetActive(false);
+        options?.Close();
         ShowPanel(ResultScreen.GameOver, gameOverPanel, gameOverFirst);
         controller?.SetActive(false);
         GoogleAds.InstanceIn(Loop).ShowBanner();
@@ -251,6 +256,19 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         if (Showing != ResultScreen.Pause) return;
         Time.TimeScale = PlaySpeed.Scale(Loop);
         HidePanels();
+    }
+
+    /// <summary>The options over the paused level; closing them brings the pause panel back.</summary>
+    public void ShowOptions()
+    {
+        if (Showing != ResultScreen.Pause || options is null) return;
+        pausePanel?.SetActive(false);
+        options.Open(() =>
+        {
+            if (Showing != ResultScreen.Pause) return;
+            pausePanel?.SetActive(true);
+            if (pauseOptions is not null) Scene.UI.SetFocus(pauseOptions);
+        });
     }
 
     public void Replay() => Leave(resetTime: true, interstitial: true, replayScene, replayLevel: true);
@@ -348,6 +366,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         // A revive offer or pause opened in the last second gives way to the result.
         retrievePanel?.SetActive(false);
         pausePanel?.SetActive(false);
+        options?.Close();
         ReleaseInput();
         Showing = ResultScreen.None;
         ShowPanel(ResultScreen.LevelClear, levelClearPanel, levelClearFirst);
@@ -393,6 +412,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     private void HidePanels()
     {
         Showing = ResultScreen.None;
+        options?.Close();
         maskPanel?.SetActive(false);
         pausePanel?.SetActive(false);
         retrievePanel?.SetActive(false);

@@ -23,6 +23,7 @@ public static class HomeScene
     public static readonly Vector2 SlotSize = new(140, 88);
     public static readonly Vector2 SlotStep = new(164, 98);
     public const string ShopButtonName = "ShopButton";
+    public const string OptionsButtonName = "OptionsButton";
 
     public static readonly Vector2 PanelSize = new(940, 580);
 
@@ -61,6 +62,11 @@ public static class HomeScene
         var shopButton = k.Round(root, "base", new Vector2(520, -380), home.ShowShop);
         shopButton.GameObject.Name = ShopButtonName;
         Icon(shopButton.GameObject, kit, "ui/hud/coin");
+
+        var optionsButton = k.Round(root, "options", new Vector2(-520, -380), home.ShowOptions);
+        optionsButton.GameObject.Name = OptionsButtonName;
+        home.optionsButton = optionsButton;
+        home.options = OptionsPanel.Build(root, k);
 
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);
