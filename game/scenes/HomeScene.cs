@@ -96,12 +96,7 @@ public static class HomeScene
     private static GameObject LevelSelect(GameObject root, HudPanelKit k, GameLoop loop, SceneContext context, Action back)
     {
         var kit = k.Kit;
-        var select = root.CreateElement("LevelSelect", r => r.Fill());
-        select.AddImage(null, color: Dim);
-        var panel = k.Panel(select, "LevelPanel", LevelSelectTitle, PanelSize);
-        panel.SetActive(true);
-        // Clear of the bottom banner's strip.
-        panel.RectTransform().AnchoredPosition = new Vector2(0, -40);
+        var (select, panel) = k.Screen(root, "LevelSelect", "LevelPanel", LevelSelectTitle, PanelSize);
         var levels = select.AddComponent<LevelPanel>();
         levels.lockBg = kit.Sprite("ui/level/locked");
         levels.openBg = kit.Sprite("ui/level/open");

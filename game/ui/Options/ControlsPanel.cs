@@ -17,11 +17,8 @@ public static class ControlsPanel
 
     public static ControlsController Build(GameObject root, HudPanelKit k, Action onBack)
     {
-        var screen = root.CreateElement("ControlsScreen", r => r.Fill());
-        var panel = k.Panel(screen, "ControlsPanel", Title, Size);
-        panel.SetActive(true);
-        // Clear of the banner strips.
-        panel.RectTransform().AnchoredPosition = new Vector2(0, -40);
+        // Over the options' own dimming mask, which stays while the controls show.
+        var (screen, panel) = k.Screen(root, "ControlsScreen", "ControlsPanel", Title, Size, dim: false);
         var c = screen.AddComponent<ControlsController>();
         c.onBack = onBack;
 

@@ -13,7 +13,6 @@ public static class OptionsPanel
     public const string Title = "OPTIONS";
     public const string ControlsLabel = "CONTROLS";
     public static readonly Vector2 Size = new(1000, 520);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     private const float ColumnX = 245f, RowTop = 100f, RowStep = 66f;
     private static readonly Vector2 ToggleSize = new(220, 56);
@@ -21,12 +20,7 @@ public static class OptionsPanel
     /// <summary>The hidden options screen and, made hidden beside it, its controls screen.</summary>
     public static OptionsController Build(GameObject root, HudPanelKit k)
     {
-        var screen = root.CreateElement("OptionsScreen", r => r.Fill());
-        screen.AddImage(null, color: Dim);
-        var panel = k.Panel(screen, "OptionsPanel", Title, Size);
-        panel.SetActive(true);
-        // Clear of the banner strips.
-        panel.RectTransform().AnchoredPosition = new Vector2(0, -40);
+        var (screen, panel) = k.Screen(root, "OptionsScreen", "OptionsPanel", Title, Size);
         var o = screen.AddComponent<OptionsController>();
         o.panel = panel;
 
