@@ -33,12 +33,13 @@ public static class HudSetup
         RevivePanel.Build(root, k, u);
         GameOverPanel.Build(root, k, u);
         LevelClearPanel.Build(root, k, u);
-        u.options = OptionsPanel.Build(root, k);
         if (itemPicture is not null)
         {
             ItemCounters.Build(root, k, itemPicture, u.ShowShop);
             u.panelShop = ShopPanel.Build(root, k, itemPicture).GameObject;
         }
+        // Last, so it covers every other piece of the display while it shows.
+        u.options = OptionsPanel.Build(root, k, HudPanelKit.BelowTopBanner);
         return u;
     }
 }

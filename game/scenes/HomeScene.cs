@@ -66,7 +66,7 @@ public static class HomeScene
         var optionsButton = k.Round(root, "options", new Vector2(-520, -380), home.ShowOptions);
         optionsButton.GameObject.Name = OptionsButtonName;
         home.optionsButton = optionsButton;
-        home.options = OptionsPanel.Build(root, k);
+        home.options = OptionsPanel.Build(root, k, HudPanelKit.AboveBanner);
 
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);

@@ -39,20 +39,23 @@ public sealed class HudPanelKit
     /// <summary>The screen's dimming mask over everything under it.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>Raises a full-screen panel clear of the bottom banner's strip.</summary>
+    /// <summary>Raises a full-screen panel clear of the bottom banner's strip (menus show that one).</summary>
     public static readonly Vector2 AboveBanner = new(0, -40);
+
+    /// <summary>Lowers a full-screen panel clear of the top banner's strip (a level shows that one).</summary>
+    public static readonly Vector2 BelowTopBanner = new(0, 40);
 
     /// <summary>
     /// A full-screen element named <paramref name="name"/> (dimmed, unless <paramref name="dim"/> is false)
-    /// holding a shown panel clear of the banner strips; the caller hides the element.
+    /// holding a shown panel moved by <paramref name="offset"/> (by default <see cref="AboveBanner"/>); the caller hides the element.
     /// </summary>
-    public (GameObject Screen, GameObject Panel) Screen(GameObject root, string name, string panelName, string title, Vector2 size, bool dim = true)
+    public (GameObject Screen, GameObject Panel) Screen(GameObject root, string name, string panelName, string title, Vector2 size, bool dim = true, Vector2? offset = null)
     {
         var screen = root.CreateElement(name, r => r.Fill());
         if (dim) screen.AddImage(null, color: Dim);
         var panel = Panel(screen, panelName, title, size);
         panel.SetActive(true);
-        panel.RectTransform().AnchoredPosition = AboveBanner;
+        panel.RectTransform().AnchoredPosition = offset ?? AboveBanner;
         return (screen, panel);
     }
 

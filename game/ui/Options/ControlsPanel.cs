@@ -15,10 +15,10 @@ public static class ControlsPanel
     private const float RowTop = 128f, RowStep = 50f;
     private static readonly Vector2 RowSize = new(900, 44);
 
-    public static ControlsController Build(GameObject root, HudPanelKit k, Action onBack)
+    public static ControlsController Build(GameObject root, HudPanelKit k, Action onBack, Vector2 offset)
     {
         // Over the options' own dimming mask, which stays while the controls show.
-        var (screen, panel) = k.Screen(root, "ControlsScreen", "ControlsPanel", Title, Size, dim: false);
+        var (screen, panel) = k.Screen(root, "ControlsScreen", "ControlsPanel", Title, Size, dim: false, offset: offset);
         var c = screen.AddComponent<ControlsController>();
         c.onBack = onBack;
 

@@ -17,10 +17,13 @@ public static class OptionsPanel
     private const float ColumnX = 245f, RowTop = 100f, RowStep = 66f;
     private static readonly Vector2 ToggleSize = new(220, 56);
 
-    /// <summary>The hidden options screen and, made hidden beside it, its controls screen.</summary>
-    public static OptionsController Build(GameObject root, HudPanelKit k)
+    /// <summary>
+    /// The hidden options screen and, made hidden beside it, its controls screen; both panels are
+    /// moved by <paramref name="offset"/> to stay clear of the scene's banner.
+    /// </summary>
+    public static OptionsController Build(GameObject root, HudPanelKit k, Vector2 offset)
     {
-        var (screen, panel) = k.Screen(root, "OptionsScreen", "OptionsPanel", Title, Size);
+        var (screen, panel) = k.Screen(root, "OptionsScreen", "OptionsPanel", Title, Size, offset: offset);
         var o = screen.AddComponent<OptionsController>();
         o.panel = panel;
 
@@ -38,7 +41,7 @@ public static class OptionsPanel
         o.controlsButton = controls;
         k.Round(panel, "close", new Vector2(0, -10), o.Close, cancel: true, size: 96);
 
-        o.controls = ControlsPanel.Build(root, k, o.CloseControls);
+        o.controls = ControlsPanel.Build(root, k, o.CloseControls, offset);
         // Hidden before anything runs, so building it changes nothing on screen.
         screen.SetActive(false);
         return o;
