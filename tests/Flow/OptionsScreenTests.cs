@@ -24,6 +24,7 @@ public sealed class OptionsScreenTests
     {
         var input = new InputTimeline();
         var f = new HudFixture(input: input);
+        // Paused at once: the level's opening banner is still over the middle of the screen.
         f.Hud.Pause();
         f.Level.Run(1);
         // One step left of "carry on" is the options.
