@@ -6,7 +6,7 @@ namespace Kesto.Desktop.Input;
 /// <summary>
 /// Waits for the next key or pad button pressed. Whatever was held when the wait began (the Enter
 /// or A that chose the button) counts only once it was let go and pressed again. Escape, or the
-/// pad's Back, gives up. Works on plain state values, so it runs without devices.
+/// pad's Back, gives up; the window's own keys (F11, F12) are passed over. Works on plain state values, so it runs without devices.
 /// </summary>
 public sealed class BindingCapture
 {
@@ -45,7 +45,8 @@ public sealed class BindingCapture
         _ignoredPad.RemoveWhere(n => !heldPad.Contains(n));
         foreach (var k in keyboard.GetPressedKeys())
         {
-            if (_ignoredKeys.Contains(k)) continue;
+            // F11 and F12 belong to the window (full screen, screenshot), never to a game button.
+            if (_ignoredKeys.Contains(k) || k is Keys.F11 or Keys.F12) continue;
             if (k == Keys.Escape) return RemapOutcome.Cancelled;
             name = k.ToString();
             return RemapOutcome.Bound;

@@ -124,6 +124,7 @@ public class BindingCaptureTests
     [InlineData("trigger", "LeftTrigger", true)]
     [InlineData("escape", null, false)]
     [InlineData("back", null, true)]
+    [InlineData("window key", null, false)]
     public void A_key_a_pad_button_or_a_trigger_binds_and_escape_or_back_gives_up(string what, string? expected, bool onPad)
     {
         var capture = new BindingCapture(0.5f);
@@ -133,13 +134,15 @@ public class BindingCaptureTests
         var (keys, nowPad) = what switch
         {
             "key" => (new KeyboardState(Keys.J), pad),
+            // F12 takes screenshots whatever the bindings say: the wait goes on.
+            "window key" => (new KeyboardState(Keys.F12), pad),
             "pad" => (None, Pad(Buttons.A, Buttons.Y)),
             "trigger" => (None, new GamePadState(default, default, 0.9f, 0f, Buttons.A)),
             "escape" => (new KeyboardState(Keys.Escape), pad),
             _ => (None, Pad(Buttons.A, Buttons.Back)),
         };
         var outcome = capture.Poll(keys, nowPad, out var name, out bool gotPad);
-        Assert.Equal(expected is null ? RemapOutcome.Cancelled : RemapOutcome.Bound, outcome);
+        Assert.Equal(expected is not null ? RemapOutcome.Bound : what == "window key" ? RemapOutcome.Waiting : RemapOutcome.Cancelled, outcome);
         Assert.Equal(expected, name);
         if (expected is not null) Assert.Equal(onPad, gotPad);
     }
