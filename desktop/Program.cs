@@ -92,10 +92,10 @@ public static class Program
 
     private static int RunWindow(HostOptions options, GameSession session, string dataDirectory)
     {
-        var input = new InputMapper(InputBindingsFile.LoadOrCreate(dataDirectory));
+        var bindings = InputBindingsFile.LoadOrCreate(dataDirectory);
         try
         {
-            using var game = new KestoGame(options, session, input);
+            using var game = new KestoGame(options, session, bindings);
             game.Run();
             return game.ExitCode;
         }

@@ -25,6 +25,23 @@ public sealed class DisplayModeSwitcher
 
     public void Attach() => _window.ClientSizeChanged += (_, _) => FollowWindow();
 
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    /// <summary>Goes to full screen or back to the window; nothing happens when it is there already.</summary>
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != _graphics.IsFullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>Waits for the screen's refresh before showing a frame, or shows frames as they come.</summary>
+    public void SetVsync(bool vsync)
+    {
+        if (_graphics.SynchronizeWithVerticalRetrace == vsync) return;
+        _graphics.SynchronizeWithVerticalRetrace = vsync;
+        var pp = _graphics.GraphicsDevice.PresentationParameters;
+        Apply(pp.BackBufferWidth, pp.BackBufferHeight, _graphics.IsFullScreen);
+    }
+
     public void ToggleFullScreen()
     {
         var pp = _graphics.GraphicsDevice.PresentationParameters;

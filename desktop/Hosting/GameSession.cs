@@ -36,6 +36,9 @@ public sealed class GameSession
 
     public KeyValueStore Store { get; }
 
+    /// <summary>The player's options of this run (the window follows full screen and vsync).</summary>
+    public GameSettings Settings => LevelRegistry.Of(Loop).Settings;
+
     public FrameDrawer Frame { get; } = new();
 
     /// <summary>The recorded run being played back, if any; its input replaces the player's.</summary>
@@ -82,6 +85,9 @@ public sealed class GameSession
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);
         var store = replay is null ? PlayerStore.Open(dataDirectory, Log.Error) : KeyValueStore.InMemory();
         bool playerAtWindow = replay is null && !options.Headless;
+        // A replay plays as recorded: full speed, against the clock, and it writes no settings.
+        var settings = GameSettingsFile.Load(GameSettingsFile.PathIn(dataDirectory), Log.Error);
+        if (replay is not null) settings = settings.WithoutAssists();
         var loop = new GameSessionBuilder
         {
             Content = content,
@@ -92,7 +98,9 @@ public sealed class GameSession
             Input = replay?.Input,
             StartLevel = replay?.Level ?? options.Level,
             DataDirectory = dataDirectory,
-            TouchControls = options.TouchControls,
+            Settings = settings,
+            // The command line's choice wins for its run; otherwise the player's setting.
+            TouchControls = options.TouchControls != TouchControlsMode.Auto ? options.TouchControls : settings.TouchButtons,
             CameraShake = !options.NoCameraShake,
             // A replay or a headless run is scripted: it is offered no boosts, records no clear and races
             // no ghost, so it stays frame for frame what it was. Only a player at the window gets them.

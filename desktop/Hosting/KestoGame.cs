@@ -47,14 +47,17 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
     private XnaColor[]? _stripSheet;
     private (int W, int H) _stripFrameSize;
 
-    public KestoGame(HostOptions options, GameSession session, InputMapper input)
+    public KestoGame(HostOptions options, GameSession session, InputBindings bindings)
     {
         _options = options;
         _session = session;
         // The sounds are the largest files the first scene reads: they load while the window and
         // its graphics device open. (Headless runs ask for them at once, so they read them in turn.)
         session.Content.PreloadClips();
-        _input = new DesktopInputSource(input);
+        _input = new DesktopInputSource(new InputMapper(bindings));
+        // The controls screen changes these bindings and writes them back to the file they came from.
+        _input.Remapper = new DesktopControlsRemapper(bindings, Path.Combine(session.DataDirectory, InputBindingsFile.FileName), _input);
+        Game.Common.LoopServices.For(session.Loop).Controls = _input.Remapper;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -80,6 +83,9 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         _display.Attach();
         _display.Resized += UpdateScreenSize;
+        // The player's window settings now, and at once whenever the options change them.
+        ApplyWindowSettings(_session.Settings);
+        _session.Settings.Changed += ApplyWindowSettings;
         _session.Loop.Input.Source = _session.InputSource(_input);
         // A scene load already pauses the game: collect the last scene's garbage and hand the memory
         // back now (a few ms), so a long session holds one level's worth, not a heap grown over many.
@@ -116,7 +122,13 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         if (IsActive)
         {
             _hotkeys.Update(keyboard);
-            if (_hotkeys.ToggleFullScreen) _display.ToggleFullScreen();
+            if (_hotkeys.ToggleFullScreen)
+            {
+                _display.ToggleFullScreen();
+                // The key and the options screen agree, and the choice is kept for the next start.
+                bool full = _display.IsFullScreen;
+                _session.Settings.Change(s => s.FullScreen = full);
+            }
             if (_hotkeys.Screenshot) _pendingScreenshot = ScreenshotWriter.NextPath(_session.DataDirectory);
         }
 
@@ -240,6 +252,12 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         _renderer?.Dispose();
         _sound?.Dispose();
         base.UnloadContent();
+    }
+
+    private void ApplyWindowSettings(Game.Common.GameSettings settings)
+    {
+        _display.SetVsync(settings.Vsync);
+        _display.SetFullScreen(settings.FullScreen);
     }
 
     private void UpdateScreenSize()

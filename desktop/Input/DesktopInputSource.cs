@@ -13,10 +13,21 @@ public sealed class DesktopInputSource : IInputSource
 {
     public const int MousePointerId = 0;
 
-    private readonly InputMapper _mapper;
     private readonly GamePadTracker _pads = new();
 
-    public DesktopInputSource(InputMapper mapper) => _mapper = mapper;
+    public DesktopInputSource(InputMapper mapper) => Mapper = mapper;
+
+    /// <summary>The bindings in use; the controls screen hands a new one over after each change.</summary>
+    public InputMapper Mapper { get; set; }
+
+    /// <summary>The controls screen's remapper: while it waits for a key the game gets no buttons.</summary>
+    public DesktopControlsRemapper? Remapper { get; set; }
+
+    /// <summary>The followed gamepad's state of the last poll; null when none is connected.</summary>
+    public GamePadState? LastPad { get; private set; }
+
+    /// <summary>The name of the gamepad in use; null when none is connected.</summary>
+    public string? GamePadName => _pads.Name;
 
     /// <summary>False while the window is in the background: nothing counts as held then.</summary>
     public bool WindowActive { get; set; } = true;
@@ -27,10 +38,12 @@ public sealed class DesktopInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         var pad = _pads.Poll();
+        LastPad = pad;
         if (!WindowActive) return;
         var keyboard = Keyboard.GetState();
+        if (Remapper is not null && Remapper.HoldsInput(keyboard, pad)) return;
         if (SuppressEnter && keyboard.IsKeyDown(Keys.Enter)) keyboard = WithoutEnter(keyboard);
-        _mapper.Apply(keyboard, pad, frame);
+        Mapper.Apply(keyboard, pad, frame);
 
         var mouse = Mouse.GetState();
         frame.SetPointer(MousePointerId, new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);

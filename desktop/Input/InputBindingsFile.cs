@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kesto.Engine;
+using Kesto.Engine.Storage;
 
 namespace Kesto.Desktop.Input;
 
@@ -15,7 +16,6 @@ public static class InputBindingsFile
 
     /// <summary>Largest file read: the defaults are 2 KB, so a megabyte is a damaged or hostile file.</summary>
     public const long MaxFileBytes = 1 << 20;
-
 
     public static InputBindings LoadOrCreate(string dataDirectory)
     {
@@ -40,13 +40,12 @@ public static class InputBindingsFile
         }
     }
 
+    /// <summary>Replaces the file whole (the controls screen writes it while the game runs); a failure is one log line.</summary>
     public static void Write(string path, InputBindings bindings)
     {
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(bindings, InputBindingsJson.Default.InputBindings));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(bindings, InputBindingsJson.Default.InputBindings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,6 +19,21 @@ internal static class InputNames
     }
 }
 
+/// <summary>Short names of keys and pad buttons for the controls screen (the file keeps the full names).</summary>
+internal static class InputDisplayNames
+{
+    private static readonly Dictionary<string, string> Short = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["LeftControl"] = "L-Ctrl", ["RightControl"] = "R-Ctrl", ["LeftShift"] = "L-Shift", ["RightShift"] = "R-Shift",
+        ["LeftAlt"] = "L-Alt", ["RightAlt"] = "R-Alt", ["PageDown"] = "PgDn", ["PageUp"] = "PgUp",
+        ["DPadLeft"] = "D-pad left", ["DPadRight"] = "D-pad right", ["DPadUp"] = "D-pad up", ["DPadDown"] = "D-pad down",
+        ["LeftTrigger"] = "LT", ["RightTrigger"] = "RT", ["LeftShoulder"] = "LB", ["RightShoulder"] = "RB",
+        ["LeftStick"] = "L-stick", ["RightStick"] = "R-stick",
+    };
+
+    public static string Of(IEnumerable<string> names) => string.Join(", ", names.Select(n => Short.GetValueOrDefault(n, n)));
+}
+
 internal enum PadInputKind { Button, LeftTrigger, RightTrigger }
 
 /// <summary>A gamepad button, or a trigger pulled past the threshold.</summary>

@@ -66,6 +66,9 @@ public sealed class LoopServices
         foreach (var service in services) (service as IDisposable)?.Dispose();
     }
 
+    /// <summary>The host's key and pad bindings for the controls screen; null where the host keeps none (headless runs).</summary>
+    public IControlsRemapper? Controls { get; set; }
+
     /// <summary>The content folder the scenes are built from; popups and house ads draw with its UI kit.</summary>
     public ContentLibrary? Content { get; set; }
 

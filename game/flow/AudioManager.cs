@@ -108,6 +108,16 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
 
     public void PlayBonusMusic() => SwitchMusic(bonusMusicMfx);
 
+    /// <summary>Sets the music and the effects to the player's levels (0 to 100 %); the sound switch still mutes both.</summary>
+    public void ApplyVolumes(Common.GameSettings settings)
+    {
+        float music = settings.MusicVolume / (float)Common.GameSettings.MaxVolume;
+        float effects = settings.EffectsVolume / (float)Common.GameSettings.MaxVolume;
+        if (mainMusic is not null) mainMusic.Volume = music;
+        foreach (var channel in (AudioChannel?[])[characterSound, enemySound, obstacleSound])
+            if (channel is not null) channel.Volume = effects;
+    }
+
     public void OffSound() => SetMute(true);
 
     public void OnSound() => SetMute(false);

@@ -44,7 +44,11 @@ public static class AudioManagerSetup
             m.bonusMusicMfx = content.Clip(nameof(AudioManager.bonusMusicMfx));
             m.mainMusic.Clip = m.mainMusicMfx;
         });
-        if (!manager.IsDuplicate) manager.mainMusic?.Play();
+        if (!manager.IsDuplicate)
+        {
+            manager.ApplyVolumes(Common.LevelRegistry.Of(scene.Loop).Settings);
+            manager.mainMusic?.Play();
+        }
         else AudioManager.InstanceIn(scene.Loop).BeginLevel();
         return manager;
     }

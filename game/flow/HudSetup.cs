@@ -40,6 +40,8 @@ public static class HudSetup
             u.panelShop = ShopPanel.Build(root, k, itemPicture).GameObject;
             u.panelBoost = BoostPanel.Build(root, k, itemPicture).GameObject;
         }
+        // Last, so it covers every other piece of the display while it shows.
+        u.options = OptionsPanel.Build(root, k, HudPanelKit.BelowTopBanner);
         return u;
     }
 }

@@ -23,9 +23,13 @@ public static class IntroSetup
         bottom.AddImage(null, color: Shade).RaycastTarget = false;
         // The banner rides on the top half's lower edge, so it leaves with it.
         var ribbon = top.CreateElement("Ribbon", r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(760, 120)));
-        ribbon.AddImage(kit.Sprite("ui/intro/banner"), UIImageType.Sliced).BorderScale = 2f;
+        // Only a picture: a click or the keys' focus goes through it to a panel opened under it (the pause panel's options).
+        var ribbonImage = ribbon.AddImage(kit.Sprite("ui/intro/banner"), UIImageType.Sliced);
+        ribbonImage.BorderScale = 2f;
+        ribbonImage.RaycastTarget = false;
         // Between the stars at the banner's ends.
         var text = ribbon.CreateElement("LevelText", r => r.Stretch(new Vector2(0.15f, 0.18f), new Vector2(0.85f, 0.78f))).AddText(kit.Font, "", 52);
+        text.RaycastTarget = false;
         text.BestFit = true;
         text.MinFontSize = 20;
         return root.AddComponent<OpenGame>(o =>

@@ -63,6 +63,12 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public GameObject? gameOverPanel;
     public GameObject? levelClearPanel;
     public UIText? timerText;
+
+    /// <summary>The timer's plate in the top strip; hidden while the "no time limit" assist is on.</summary>
+    public GameObject? timerPanel;
+
+    /// <summary>The level-clear panel's line naming the assists that were on.</summary>
+    public UIText? assistsText;
     public UIText? coinValueText;
 
     /// <summary>The level's time limit in seconds; the level builder may set the map's own.</summary>
@@ -96,6 +102,10 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     /// <summary>The reward offered by the last level clear.</summary>
     public int coinReward;
 
+    /// <summary>The options screen, opened from the pause panel in place of it.</summary>
+    public OptionsController? options;
+    public UIButton? pauseOptions;
+
     /// <summary>Where panels put the focus when they open, so keys and pads can act at once.</summary>
     public UIButton? pauseFirst, gameOverFirst, levelClearFirst, retrieveFirst;
 
@@ -109,6 +119,9 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     private bool _holdsInput;
     private bool _subscribed;
     private GameOverCause _cause = GameOverCause.NoLifeLeft;
+    // The assists used at any moment of this level: turning one off before the gate does not hide it.
+    private bool _noLimitUsed;
+    private int _slowestSpeed = 100;
 
     public UIManager() => _onItemChange = OnItemChange;
 
@@ -152,8 +165,10 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
     protected override void OnFrame()
     {
+        NoteAssists();
         // The timer runs on through the second before the level-clear panel, whose stars read it then.
-        if (!_lost)
+        // Without a time limit it stands still and never ends the level.
+        if (!_lost && !LevelRegistry.Of(Loop).Settings.NoTimeLimit)
         {
             if (MathF.Ceiling(currentTimer) > 0f)
             {
@@ -202,6 +217,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         Time.TimeScale = 0f;
         retrievePanel?.SetActive(false);
         pausePanel?.SetActive(false);
+        options?.Close();
         ShowPanel(ResultScreen.GameOver, gameOverPanel, gameOverFirst);
         controller?.SetActive(false);
         GoogleAds.InstanceIn(Loop).ShowBanner();
@@ -215,7 +231,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         GameManager._heart += 1;
         GameManager.numberRevive += 1;
         SetHeart(GameManager._heart);
-        Time.TimeScale = 1f;
+        Time.TimeScale = PlaySpeed.Scale(Loop);
         HidePanels();
         LevelManager.Instance?.SpawnPlayer();
         GameManager._isRevive = true;
@@ -241,8 +257,21 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public void Resume()
     {
         if (Showing != ResultScreen.Pause) return;
-        Time.TimeScale = 1f;
+        Time.TimeScale = PlaySpeed.Scale(Loop);
         HidePanels();
+    }
+
+    /// <summary>The options over the paused level; closing them brings the pause panel back.</summary>
+    public void ShowOptions()
+    {
+        if (Showing != ResultScreen.Pause || options is null) return;
+        pausePanel?.SetActive(false);
+        options.Open(() =>
+        {
+            if (Showing != ResultScreen.Pause) return;
+            pausePanel?.SetActive(true);
+            if (pauseOptions is not null) Scene.UI.SetFocus(pauseOptions);
+        });
     }
 
     public void Replay() => Leave(resetTime: true, interstitial: true, replayScene, replayLevel: true);
@@ -340,6 +369,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         // A revive offer or pause opened in the last second gives way to the result.
         retrievePanel?.SetActive(false);
         pausePanel?.SetActive(false);
+        options?.Close();
         ReleaseInput();
         Showing = ResultScreen.None;
         ShowPanel(ResultScreen.LevelClear, levelClearPanel, levelClearFirst);
@@ -348,6 +378,9 @@ public sealed class UIManager : Behaviour, IUIBackHandler
 
         float left = MathF.Max(0f, currentTimer);
         StarsEarned = StarRating.Stars(left, timeMax);
+        // A clear without the clock earns one star, so the stars stay a fair record.
+        if (_noLimitUsed) StarsEarned = 1;
+        if (assistsText is not null) assistsText.Text = AssistsUsed().AssistsText();
         if (starImg is not null) starImg.Sprite = starSpr[StarsEarned - 1];
         LevelProgress.RecordClear(PlayerStore.Current, StarsEarned);
         coinReward = Random.Range(RewardMin, RewardEnd);
@@ -355,6 +388,20 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         Log.Info(ResultLine.Of(LevelClearText, Time.FrameCount, LevelRegistry.Of(Loop),
             ResultLine.Count(StarsEarned, "star", "stars"), ResultLine.Seconds(MathF.Ceiling(left), "left")));
     }
+
+    /// <summary>Remembers the assists on this frame and shows or hides the timer to match.</summary>
+    private void NoteAssists()
+    {
+        var settings = LevelRegistry.Of(Loop).Settings;
+        _noLimitUsed |= settings.NoTimeLimit;
+        // A speed counts once the level has run at it, not while the pause panel merely shows it.
+        if (Time.TimeScale > 0f) _slowestSpeed = Math.Min(_slowestSpeed, settings.GameSpeed);
+        bool showTimer = !settings.NoTimeLimit;
+        if (timerPanel is not null && timerPanel.ActiveSelf != showTimer) timerPanel.SetActive(showTimer);
+    }
+
+    /// <summary>The assists this level was played with, for the level-clear panel.</summary>
+    public GameSettings AssistsUsed() => new() { GameSpeed = _slowestSpeed, NoTimeLimit = _noLimitUsed };
 
     private void ShowPanel(ResultScreen screen, GameObject? panel, UIButton? focus)
     {
@@ -368,6 +415,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     private void HidePanels()
     {
         Showing = ResultScreen.None;
+        options?.Close();
         maskPanel?.SetActive(false);
         pausePanel?.SetActive(false);
         retrievePanel?.SetActive(false);

@@ -36,6 +36,10 @@ public sealed class HomeManager : Behaviour, IUIBackHandler
     /// <summary>Where the focus goes when the home screen shows (the play button).</summary>
     public UIButton? firstButton;
 
+    /// <summary>The options screen and the home button that opens it (the focus goes back there).</summary>
+    public OptionsController? options;
+    public UIButton? optionsButton;
+
     /// <summary>Where the focus goes when the level select closes.</summary>
     public UIButton? playButton;
 
@@ -67,6 +71,11 @@ public sealed class HomeManager : Behaviour, IUIBackHandler
     public void ShowShop() => panelShop?.SetActive(true);
 
     public void ShowLevelPanel() => levelPanel?.SetActive(true);
+
+    public void ShowOptions() => options?.Open(() =>
+    {
+        if (optionsButton is not null) Scene.UI.SetFocus(optionsButton);
+    });
 
     public void BackToHome()
     {

@@ -37,6 +37,9 @@ public sealed class GameSessionBuilder
     /// <summary>When the level's on-screen buttons show: by default once the screen is touched.</summary>
     public TouchControlsMode TouchControls { get; init; } = TouchControlsMode.Auto;
 
+    /// <summary>The player's options and assists; null plays with the defaults (assists off) and keeps them nowhere.</summary>
+    public GameSettings? Settings { get; init; }
+
     /// <summary>Whether heavy moments shake the view (a player may switch it off).</summary>
     public bool CameraShake { get; init; } = true;
 
@@ -64,6 +67,7 @@ public sealed class GameSessionBuilder
         var level = LevelRegistry.Of(loop);
         if (Store is not null) level.Store = Store;
         level.Analytics = Analytics;
+        if (Settings is not null) level.Settings = Settings;
         level.TouchControls = TouchControls;
         level.CameraShake = CameraShake;
         level.OffersBoosts = OffersBoosts;

@@ -23,6 +23,7 @@ public static class HomeScene
     public static readonly Vector2 SlotSize = new(140, 88);
     public static readonly Vector2 SlotStep = new(164, 98);
     public const string ShopButtonName = "ShopButton";
+    public const string OptionsButtonName = "OptionsButton";
 
     public static readonly Vector2 PanelSize = new(940, 580);
 
@@ -66,6 +67,11 @@ public static class HomeScene
         // Made after every button of the home screen, so it draws over all of them.
         home.panelShop = ShopPanel.Build(root, k, context.Content.Sprite).GameObject;
 
+        var optionsButton = k.Round(root, "options", new Vector2(-520, -380), home.ShowOptions);
+        optionsButton.GameObject.Name = OptionsButtonName;
+        home.optionsButton = optionsButton;
+        home.options = OptionsPanel.Build(root, k, HudPanelKit.AboveBanner);
+
         home.levelPanel = LevelSelect(root, k, scene.Loop, context, home.BackToHome);
         var promotion = PromotionPanels.Panel(scene, kit);
         promotion.GameObject.SetActive(false);
@@ -94,12 +100,7 @@ public static class HomeScene
     private static GameObject LevelSelect(GameObject root, HudPanelKit k, GameLoop loop, SceneContext context, Action back)
     {
         var kit = k.Kit;
-        var select = root.CreateElement("LevelSelect", r => r.Fill());
-        select.AddImage(null, color: Dim);
-        var panel = k.Panel(select, "LevelPanel", LevelSelectTitle, PanelSize);
-        panel.SetActive(true);
-        // Clear of the bottom banner's strip.
-        panel.RectTransform().AnchoredPosition = new Vector2(0, -40);
+        var (select, panel) = k.Screen(root, "LevelSelect", "LevelPanel", LevelSelectTitle, PanelSize);
         var levels = select.AddComponent<LevelPanel>();
         levels.lockBg = kit.Sprite("ui/level/locked");
         levels.openBg = kit.Sprite("ui/level/open");

@@ -31,8 +31,8 @@ public sealed class PanelKeysTests
     }
 
     [Theory]
-    // Pause: the focus starts on "carry on"; one step left is "play again".
-    [InlineData(Panel.Pause, NavigationButtons.Left, "Button_replay")]
+    // Pause: the focus starts on "carry on"; one step left is the options.
+    [InlineData(Panel.Pause, NavigationButtons.Left, "Button_options")]
     [InlineData(Panel.GameOver, null, "Button_replay")]
     [InlineData(Panel.GameOver, NavigationButtons.Left, "Button_home")]
     [InlineData(Panel.LevelClear, null, "Button_next")]

@@ -51,6 +51,7 @@ public static class HudBar
 
         var timer = root.CreateElement("Timer", r => r.Place(topRight, new Vector2(-96, Top), new Vector2(150, IconSize + 12)));
         timer.AddImage(kit.Sprite("ui/panel_inner"), UIImageType.Sliced, Plate);
+        u.timerPanel = timer;
         timer.CreateElement("Icon", r => r.Place(topLeft, new Vector2(6, 6), new Vector2(IconSize))).AddImage(kit.Sprite("ui/hud/clock"));
         u.timerText = timer.CreateElement("Value", r => r.Place(topLeft, new Vector2(IconSize + 14, 2), new Vector2(90, IconSize + 8)))
             .AddText(kit.Font, "", 36, UITextAlignment.Left);

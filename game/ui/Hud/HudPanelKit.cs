@@ -36,6 +36,29 @@ public sealed class HudPanelKit
         return panel;
     }
 
+    /// <summary>The screen's dimming mask over everything under it.</summary>
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Raises a full-screen panel clear of the bottom banner's strip (menus show that one).</summary>
+    public static readonly Vector2 AboveBanner = new(0, -40);
+
+    /// <summary>Lowers a full-screen panel clear of the top banner's strip (a level shows that one).</summary>
+    public static readonly Vector2 BelowTopBanner = new(0, 40);
+
+    /// <summary>
+    /// A full-screen element named <paramref name="name"/> (dimmed, unless <paramref name="dim"/> is false)
+    /// holding a shown panel moved by <paramref name="offset"/> (by default <see cref="AboveBanner"/>); the caller hides the element.
+    /// </summary>
+    public (GameObject Screen, GameObject Panel) Screen(GameObject root, string name, string panelName, string title, Vector2 size, bool dim = true, Vector2? offset = null)
+    {
+        var screen = root.CreateElement(name, r => r.Fill());
+        if (dim) screen.AddImage(null, color: Dim);
+        var panel = Panel(screen, panelName, title, size);
+        panel.SetActive(true);
+        panel.RectTransform().AnchoredPosition = offset ?? AboveBanner;
+        return (screen, panel);
+    }
+
     /// <summary>A round icon button ("ui/round/" + <paramref name="icon"/>) centred at <paramref name="position"/> from the panel's bottom middle.</summary>
     public UIButton Round(GameObject panel, string icon, Vector2 position, Action onClick, bool cancel = false, float size = RoundSize)
     {

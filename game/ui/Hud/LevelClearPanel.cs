@@ -29,6 +29,9 @@ public static class LevelClearPanel
             .AddImage(kit.Sprite("ui/round/video")).RaycastTarget = false;
         u.buttonCoinReward = get;
 
+        // Empty unless an assist was on: the clear says how it was won.
+        u.assistsText = k.Label(panel, "Assists", "", 316, new Vector2(600, 32), 26);
+
         k.Round(panel, "home", new Vector2(-170, -96), u.Back, cancel: true);
         k.Round(panel, "replay", new Vector2(0, -96), u.Replay);
         u.levelClearFirst = k.Round(panel, "next", new Vector2(170, -96), u.NextLevel);

@@ -10,7 +10,7 @@ namespace Kesto.ArtGen.Sprites;
 public static class Icons
 {
     public static readonly string[] Names =
-        ["pause", "play", "home", "replay", "next", "close", "sound_on", "sound_off", "shop", "lock", "left", "right", "jump", "fire", "video"];
+        ["pause", "play", "home", "replay", "next", "close", "sound_on", "sound_off", "shop", "lock", "left", "right", "jump", "fire", "video", "options"];
 
     public static void Draw(SKCanvas c, string name, float cx, float cy, float size)
     {
@@ -75,10 +75,31 @@ public static class Icons
                 Solid(c, Ink.RoundRectPath(new SKRect(2.5f, 5, 21.5f, 19), 2.5f));
                 Ink.Flat(c, Ink.Svg("M10 8.5 L16 12 L10 15.5 Z"), Palette.Orange);
                 break;
+            case "options":
+                // A cog: the options screen.
+                Gear(c);
+                break;
             default:
                 throw new ArgumentException($"no icon '{name}'", nameof(name));
         }
         c.Restore();
+    }
+
+    /// <summary>A cog of eight teeth around a hole, in the 24×24 box.</summary>
+    private static void Gear(SKCanvas c)
+    {
+        var d = new System.Text.StringBuilder();
+        const int teeth = 8;
+        for (int i = 0; i < teeth * 4; i++)
+        {
+            // Each tooth: two points on the outer ring, two on the inner, going round.
+            double a = (i / 2 + (i % 2 == 0 ? -0.2 : 0.2)) * Math.PI * 2 / (teeth * 2);
+            double r = (i / 2) % 2 == 0 ? 10.5 : 7.8;
+            d.Append(i == 0 ? "M" : " L").Append(System.FormattableString.Invariant($"{12 + r * Math.Cos(a):0.###} {12 + r * Math.Sin(a):0.###}"));
+        }
+        d.Append(" Z");
+        SolidRounded(c, Ink.Svg(d.ToString()));
+        Ink.Dot(c, 12, 12, 3.2f, Palette.Outline);
     }
 
     private static void Speaker(SKCanvas c) => SolidRounded(c, Ink.Svg("M3 9 L7 9 L12.5 4.5 L12.5 19.5 L7 15 L3 15 Z"));
