@@ -9,15 +9,8 @@ namespace Kesto.Tests.Flow;
 
 public sealed class GameSpeedAssistTests
 {
-    private static readonly string Level1Replay = Path.Combine(RepositoryPaths.Root, "tools", "PlaytestBot", "replays", "Level1.replay");
-
-    private static LevelSimulation RunToGate(InputTimeline input, int speed)
-    {
-        var sim = new LevelSimulation(FlowLevel.Content, 1, input, setup: loop => LevelRegistry.Of(loop).Settings.GameSpeed = speed);
-        sim.Run(20_000);
-        Assert.True(sim.Cleared, $"at {speed} % the run did not reach the gate (frame {sim.Frame})");
-        return sim;
-    }
+    private static LevelSimulation Simulate(InputTimeline input, int speed) =>
+        new(FlowLevel.Content, 1, input, setup: loop => LevelRegistry.Of(loop).Settings.GameSpeed = speed);
 
     /// <summary>Each recorded frame's input held for <paramref name="times"/> frames: the same play in game time at a slower speed.</summary>
     private static InputTimeline Stretch(InputTimeline input, int times)
@@ -27,15 +20,33 @@ public sealed class GameSpeedAssistTests
         return slow;
     }
 
-    [Fact]
-    public void At_half_speed_a_replay_takes_twice_the_frames_to_the_gate_and_its_timer_runs_on_game_time()
+    public static TheoryData<string> Plays => ["a run along the ground", "a standing jump"];
+
+    private static InputTimeline Play(string what) => what switch
     {
-        var replay = Replay.Parse(File.ReadAllText(Level1Replay));
-        var full = RunToGate(replay.Input, 100);
-        var half = RunToGate(Stretch(replay.Input, 2), 50);
-        Assert.InRange(half.Frame, 2 * full.Frame - 2, 2 * full.Frame + 2);
-        // The same game seconds went by: the timer shows at the gate what it showed at full speed.
-        Assert.Equal(full.Level.UIManager!.currentTimer, half.Level.UIManager!.currentTimer, 1);
+        "a run along the ground" => new InputTimeline().Add(120, 1f, "Run"),
+        _ => new InputTimeline().Add(60, 0f).Add(24, 0f, "Jump").Add(60, 0f),
+    };
+
+    /// <summary>
+    /// Half speed is the same play, twice as slow: each frame of input held twice as long brings the
+    /// player, step by step, to where the full-speed play had it, with the timer showing the same time.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void At_half_speed_the_same_play_goes_the_same_way_in_twice_the_frames(string what)
+    {
+        var input = Play(what);
+        var full = Simulate(input, 100);
+        var half = Simulate(Stretch(input, 2), 50);
+        for (int frame = 0; frame < input.Length; frame += 10)
+        {
+            full.Run(10);
+            half.Run(20);
+            Assert.Equal(full.PlayerX, half.PlayerX, 0.1f);
+            Assert.Equal(full.PlayerY, half.PlayerY, 0.1f);
+        }
+        Assert.Equal(full.Level.UIManager!.currentTimer, half.Level.UIManager!.currentTimer, 2);
     }
 
     [Theory]
@@ -44,7 +55,7 @@ public sealed class GameSpeedAssistTests
     [InlineData(50)]
     public void The_level_clock_runs_at_the_chosen_speed(int speed)
     {
-        var idle = new LevelSimulation(FlowLevel.Content, 1, new InputTimeline(), setup: loop => LevelRegistry.Of(loop).Settings.GameSpeed = speed);
+        var idle = Simulate(new InputTimeline(), speed);
         // Past the opening banner, then one real second.
         idle.Runner.Run(180);
         float before = idle.Level.UIManager!.currentTimer;
