@@ -495,6 +495,10 @@ def main():
     for n, make in ((1, level1), (2, level2), (3, level3)):
         make().save(os.path.join(maps, f'Level{n}.tmx'))
         print(f'Level{n}.tmx')
+    import levels_11_20
+    for n, make in levels_11_20.LEVELS.items():
+        make().save(os.path.join(maps, f'Level{n}.tmx'))
+        print(f'Level{n}.tmx')
 
 
 if __name__ == '__main__':
