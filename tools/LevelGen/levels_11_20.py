@@ -10,6 +10,9 @@ from make_levels import Level, finish
 
 G = 12  # the usual surface row
 
+# Time limits: about 4.4 times the playtest bot's best clear, so three stars (75 % of the time
+# left) ask for a run nearly as direct as the bot's, and one star leaves room for every detour.
+
 
 def bonus_pipe(lv, c, spawn_c, height=2):
     """The pipe that leads down into the bonus room, and where the exit pipe brings the player back."""
@@ -57,6 +60,7 @@ def level11():
     """Wild west. The sea: crabs and octopuses on the shore, and a pipe to a flooded bonus room."""
     w = 270
     lv = Level(w, 'Tileset_3')
+    lv.time_limit = 105
     bonus_room(lv, 240, sea=True)
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
@@ -115,6 +119,7 @@ def level12():
     """Wild west. Flying fish hover over the pits and dive at the player: stomp them or jump past."""
     w = 260
     lv = Level(w, 'Tileset_3')
+    lv.time_limit = 110
     lv.ground(0, 22, G)
     lv.on_ground('player', 3)
     lv.deco(5, 'fence_left')
@@ -172,6 +177,7 @@ def level13():
     """Wild west. Armoured walkers: the turtle takes three stomps, the hedgehog none (jump it)."""
     w = 300
     lv = Level(w, 'Tileset_3')
+    lv.time_limit = 110
     bonus_room(lv, 268, bricks=((8, G - 6, 'coin'), (9, G - 6, 'star')))
     lv.ground(0, 30, G)
     lv.on_ground('player', 3)
@@ -228,6 +234,7 @@ def level14():
     """Wild west. Skeletons throw bones from their ledges: duck under the arc or stomp them."""
     w = 290
     lv = Level(w, 'Tileset_3')
+    lv.time_limit = 115
     lv.ground(0, 28, G)
     lv.on_ground('player', 3)
     lv.deco(6, 'fence_left')
@@ -280,6 +287,7 @@ def level15():
     """Wild west. Gravity platforms drop away once stood on: step on and jump off at once."""
     w = 310
     lv = Level(w, 'Tileset_3')
+    lv.time_limit = 105
     bonus_room(lv, 278, ledges=((3, 7, G - 3), (9, 13, G - 5), (14, 17, G - 3)))
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
