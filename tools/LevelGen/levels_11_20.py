@@ -345,6 +345,7 @@ def level16():
     """Castle. Hazards that cannot be stomped: a saw in the floor, a ball on a chain, fireballs from the pits."""
     w = 300
     lv = Level(w, 'Tileset_5')
+    lv.time_limit = 110
     bonus_room(lv, 266, ledges=((4, 8, G - 3), (11, 15, G - 4)), bricks=((6, G - 7, 'coin'),))
     lv.ground(0, 28, G)
     lv.on_ground('player', 3)
@@ -403,6 +404,7 @@ def level17():
     """Castle. Spiders sit still and hop at a player who comes near: stomp them as they land."""
     w = 280
     lv = Level(w, 'Tileset_5')
+    lv.time_limit = 105
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
     lv.deco(4, 'torch')
@@ -453,6 +455,7 @@ def level18():
     """Castle. Zigzag platforms wake up as the player comes and carry him up and down over the pits."""
     w = 310
     lv = Level(w, 'Tileset_5')
+    lv.time_limit = 105
     bonus_room(lv, 278, ledges=((3, 6, G - 3), (8, 11, G - 5), (13, 16, G - 7)))
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
@@ -501,6 +504,7 @@ def level19():
     """Castle. Motor lifts, big and small, and a row of lifts one after another up to a high road."""
     w = 320
     lv = Level(w, 'Tileset_5')
+    lv.time_limit = 105
     bonus_room(lv, 288, ledges=((3, 7, G - 3), (10, 14, G - 5)), bricks=((15, G - 4, 'coin'), (16, G - 4, 'mush')))
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
@@ -558,7 +562,7 @@ def level19():
 
 
 def level20():
-    """Castle. The beetle boss again, in an arena with pits, fireballs and a swinging ball."""
+    """Castle. The beetle boss again, in an arena between two fire pits."""
     w = 240
     lv = Level(w, 'Tileset_5')
     lv.ground(0, 26, G)
@@ -593,12 +597,11 @@ def level20():
     lv.ledge(116, 122, 6)
     lv.ground(120, 140, G)
     lv.on_ground('checkpoint', 138)
-    # The arena: the boss walks the floor between two small pits; fireballs leap from them and
-    # a ball swings over the middle. A wall closes it; the boss's defeat clears the level.
+    # The arena: the boss walks the floor between two fire pits, fireballs leaping out of them.
+    # A wall closes it; the boss's defeat clears the level.
     lv.ground(140, 150, G)
     fire_pit(lv, 150, 153)
     lv.ground(153, 170, G)
-    lv.at_point('enemies', 161, G - 6, enemy='chain')
     lv.ground(173, 186, G)
     fire_pit(lv, 170, 173)
     lv.enemy(162, 'boss')
