@@ -565,6 +565,7 @@ def level20():
     """Castle. The beetle boss again, in an arena between two fire pits."""
     w = 240
     lv = Level(w, 'Tileset_5')
+    lv.time_limit = 95
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
     lv.deco(3, 'torch')
