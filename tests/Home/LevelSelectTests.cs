@@ -20,7 +20,7 @@ public sealed class LevelSelectTests
                 store.SetInt(PlayerKeys.Star(int.Parse(parts[0])), int.Parse(parts[1]));
             }
         });
-        // A game with more maps than the shipped three.
+        // A game with another number of level maps than the shipped ones.
         if (levelCount is { } count) world.Levels.levelCount = count;
         world.Home.ShowLevelPanel();
         world.Run(2);
@@ -35,8 +35,8 @@ public sealed class LevelSelectTests
     [InlineData(3, "1:3,2:3,3:3", 3, "3,3,3", 1)]
     [InlineData(4, "1:2,3:0,4:5", 4, "2,0,0,3", 1, 100)]
     [InlineData(25, "20:1", 20, "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,1", 1, 100)]
-    // "Level" past the shipped maps: only the levels with a map open.
-    [InlineData(6, "1:3,2:3,3:3,4:2", 3, "3,3,3", 1)]
+    // "Level" past the maps: only the levels with a map open.
+    [InlineData(6, "1:3,2:3,3:3,4:2", 3, "3,3,3", 1, 3)]
     public void The_first_page_shows_the_stored_progress(int level, string stars, int open, string shownStars, int focused, int? levelCount = null)
     {
         var world = Opened(level, stars, levelCount);
@@ -82,8 +82,8 @@ public sealed class LevelSelectTests
     public void The_pages_follow_the_maps_and_turn_with_the_buttons_and_page_keys_within_their_range()
     {
         var world = Opened(23, "21:3", levelCount: 100);
-        // The shipped content has three level maps: one page.
-        Assert.Equal(3, new HomeWorld().Levels.levelCount);
+        // The shipped content's level maps go up to twenty: one page.
+        Assert.Equal(20, new HomeWorld().Levels.levelCount);
         Assert.Equal(0, world.Levels.maxPanelIndex);
         Assert.Equal("1/1", world.Levels.pageText!.Text);
         world.Levels.NextPanel();
@@ -116,7 +116,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_level_past_the_maps_does_not_open_even_when_stored_as_reached()
     {
-        var world = Opened(5, "");
+        var world = Opened(5, "", levelCount: 3);
         world.Levels.LoadLevel(4);
         world.Run(1);
         Assert.Equal(HomeScene.Name, world.Scene.Name);
