@@ -342,7 +342,7 @@ def level15():
 # --- the castle --------------------------------------------------------------------------------
 
 def level16():
-    """Castle. Hazards that cannot be stomped: a saw in the floor, a ball on a chain, fireballs from the pits."""
+    """Castle. Hazards that cannot be stomped: a saw on the floor, a ball on a chain, fireballs from the pits."""
     w = 300
     lv = Level(w, 'Tileset_5')
     lv.time_limit = 110
@@ -355,8 +355,8 @@ def level16():
     lv.bonus(11, G - 4, 'mush')
     lv.brick(12, G - 4, look=1, item='coin')
     lv.coins(14, 18)
-    # The first saw, half in the floor: jump it.
-    lv.at_point('enemies', 22, G, enemy='saw')
+    # The first saw, spinning on the floor: jump it.
+    lv.at_point('enemies', 22, G - 1, enemy='saw')
     lv.ground(31, 50, G)
     lv.coins(28, 31, G - 3)
     lv.enemy(36, 'worm')
@@ -373,7 +373,7 @@ def level16():
     fire_pit(lv, 80, 84)
     lv.ground(84, 104, G - 2)
     lv.coins(86, 90, G - 2)
-    lv.at_point('enemies', 94, G - 2, enemy='saw')
+    lv.at_point('enemies', 94, G - 3, enemy='saw')
     lv.on_ground('checkpoint', 98)
     lv.ground(104, 126, G)
     lv.enemy(110, 'turtle')
@@ -385,7 +385,7 @@ def level16():
     lv.ground(129, 150, G)
     lv.on_ground('checkpoint', 136)
     lv.enemy(140, 'hedgehog')
-    lv.at_point('enemies', 146, G, enemy='saw')
+    lv.at_point('enemies', 146, G - 1, enemy='saw')
     lv.ground(150, 156, G)
     lv.spikes(150, 153)
     lv.ledge(150, 154, G - 4)
@@ -425,7 +425,7 @@ def level17():
     lv.enemy(64, 'spider')
     lv.ground(70, 76, G - 2)
     lv.ground(79, 100, G)
-    lv.at_point('enemies', 84, G, enemy='saw')
+    lv.at_point('enemies', 84, G - 1, enemy='saw')
     lv.enemy(90, 'spider')
     lv.enemy(95, 'turtle')
     lv.stand_blocks(100, 104, G - 2)
@@ -456,7 +456,7 @@ def level18():
     w = 310
     lv = Level(w, 'Tileset_5')
     lv.time_limit = 105
-    bonus_room(lv, 278, ledges=((3, 6, G - 3), (8, 11, G - 5), (13, 16, G - 7)))
+    bonus_room(lv, 278, ledges=((3, 6, G - 3), (8, 11, G - 5), (13, 16, G - 6)))
     lv.ground(0, 26, G)
     lv.on_ground('player', 3)
     lv.deco(3, 'torch')
@@ -473,7 +473,7 @@ def level18():
     lv.enemy(53, 'hedgehog')
     lv.at_point('platform_zigzag', 57, G - 1)
     lv.ground(66, 86, G)
-    lv.at_point('enemies', 72, G, enemy='saw')
+    lv.at_point('enemies', 72, G - 1, enemy='saw')
     lv.enemy(80, 'skeleton')
     lv.ground(86, 94, G - 2)
     lv.coins(86, 94, G - 2)
@@ -531,7 +531,7 @@ def level19():
     lv.ledge(64, 72, 6)
     lv.ground(70, 92, G)
     lv.enemy(78, 'turtle')
-    lv.at_point('enemies', 86, G, enemy='saw')
+    lv.at_point('enemies', 86, G - 1, enemy='saw')
     lv.on_ground('checkpoint', 90)
     # Lifts one after another, each a step higher, over a long pit.
     lv.at_point('platform_vertical_multiple', 94, G - 1)
@@ -578,7 +578,7 @@ def level20():
     lv.ground(29, 52, G)
     fire_pit(lv, 26, 29)
     lv.enemy(34, 'turtle')
-    lv.at_point('enemies', 42, G, enemy='saw')
+    lv.at_point('enemies', 42, G - 1, enemy='saw')
     lv.enemy(48, 'hedgehog')
     lv.on_ground('checkpoint', 50)
     lv.at_point('platform_zigzag', 53, G - 1)
