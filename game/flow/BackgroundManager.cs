@@ -16,6 +16,9 @@ public sealed class BackgroundManager : Behaviour
     public const int UndergroundBonusSlot = 4;
     public const int CastleSlot = 5;
 
+    /// <summary>The castle's near layer, in layer2List: without it a castle level would keep the scene's (desert) scenery in front of its walls.</summary>
+    public const int CastleNearSlot = 3;
+
     public const string DesertTileset = "Tileset_1.png";
     public const string RainForestTileset = "Tileset_2.png";
     public const string WildWestTileset = "Tileset_3.png";
@@ -29,8 +32,8 @@ public sealed class BackgroundManager : Behaviour
     /// <summary>Far-layer pictures by slot.</summary>
     public Sprite?[] layer1List = new Sprite?[6];
 
-    /// <summary>Near-layer pictures by slot (desert, rain forest, wild west).</summary>
-    public Sprite?[] layer2List = new Sprite?[3];
+    /// <summary>Near-layer pictures by slot (desert, rain forest, wild west, castle).</summary>
+    public Sprite?[] layer2List = new Sprite?[4];
 
     /// <summary>The level's pair has been chosen.</summary>
     public bool isLoad;
@@ -67,7 +70,7 @@ public sealed class BackgroundManager : Behaviour
                 currentStyle = BACKGROUND_STYLE.WILLWEST;
                 break;
             case CastleTileset:
-                Show(0, layer1List, CastleSlot);
+                ShowCastle();
                 currentStyle = BACKGROUND_STYLE.CASTLE;
                 break;
         }
@@ -91,7 +94,7 @@ public sealed class BackgroundManager : Behaviour
         switch (currentStyle)
         {
             case BACKGROUND_STYLE.CASTLE:
-                Show(0, layer1List, CastleSlot);
+                ShowCastle();
                 break;
             case BACKGROUND_STYLE.DESERT1:
                 ShowPair(DesertSlot);
@@ -103,6 +106,12 @@ public sealed class BackgroundManager : Behaviour
                 ShowPair(WildWestSlot);
                 break;
         }
+    }
+
+    private void ShowCastle()
+    {
+        Show(0, layer1List, CastleSlot);
+        Show(1, layer2List, CastleNearSlot);
     }
 
     private void ShowPair(int slot)

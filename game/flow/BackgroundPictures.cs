@@ -12,7 +12,7 @@ public static class BackgroundPictures
         ["desert_far.png", "rainforest_far.png", "wildwest_far.png", "sea_bonus.png", "underground_bonus.png", "castle.png"];
 
     /// <summary>File names of the near-layer slots, in slot order.</summary>
-    public static readonly string[] NearLayerFiles = ["desert_near.png", "rainforest_near.png", "wildwest_near.png"];
+    public static readonly string[] NearLayerFiles = ["desert_near.png", "rainforest_near.png", "wildwest_near.png", "castle_near.png"];
 
     /// <summary>Fills both lists; a picture that is missing or unreadable leaves its slot empty and is logged.</summary>
     public static void LoadInto(BackgroundManager manager, ContentLibrary content)

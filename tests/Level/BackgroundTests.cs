@@ -12,7 +12,7 @@ public sealed class BackgroundTests : IDisposable
     private readonly Sprite _sceneFar = Picture("scene_far");
     private readonly Sprite _sceneNear = Picture("scene_near");
     private readonly Sprite[] _far = new[] {"desert_far", "rainforest_far", "wildwest_far", "sea_bonus", "underground_bonus", "castle" }.Select(Picture).ToArray();
-    private readonly Sprite[] _near = new[] {"desert_near", "rainforest_near", "wildwest_near" }.Select(Picture).ToArray();
+    private readonly Sprite[] _near = new[] {"desert_near", "rainforest_near", "wildwest_near", "castle_near" }.Select(Picture).ToArray();
 
     public void Dispose() => _level.Dispose();
 
@@ -40,7 +40,7 @@ public sealed class BackgroundTests : IDisposable
     [InlineData("Tileset_1.png", BACKGROUND_STYLE.DESERT1, "desert_far", "desert_near")]
     [InlineData("Tileset_2.png", BACKGROUND_STYLE.RAIN_FOREST, "rainforest_far", "rainforest_near")]
     [InlineData("Tileset_3.png", BACKGROUND_STYLE.WILLWEST, "wildwest_far", "wildwest_near")]
-    [InlineData("Tileset_5.png", BACKGROUND_STYLE.CASTLE, "castle", "scene_near")]
+    [InlineData("Tileset_5.png", BACKGROUND_STYLE.CASTLE, "castle", "castle_near")]
     [InlineData("tileset_1.png", BACKGROUND_STYLE.CAVE, "scene_far", "scene_near")]
     [InlineData("Tileset_4.png", BACKGROUND_STYLE.CAVE, "scene_far", "scene_near")]
     public void The_tile_set_chooses_the_pair(string mapName, BACKGROUND_STYLE style, string far, string near)
@@ -92,7 +92,7 @@ public sealed class BackgroundTests : IDisposable
     }
 
     [Theory]
-    [InlineData(BACKGROUND_STYLE.CASTLE, "castle", "scene_near")]
+    [InlineData(BACKGROUND_STYLE.CASTLE, "castle", "castle_near")]
     [InlineData(BACKGROUND_STYLE.DESERT1, "desert_far", "desert_near")]
     [InlineData(BACKGROUND_STYLE.RAIN_FOREST, "rainforest_far", "rainforest_near")]
     [InlineData(BACKGROUND_STYLE.CAVE, "scene_far", "scene_near")]

@@ -66,7 +66,7 @@ public sealed class ShippedMapTests : IDisposable
 
         Assert.All(manager.layer1List.Concat(manager.layer2List), Assert.NotNull);
         Assert.Equal(6, manager.layer1List.Length);
-        Assert.Equal(3, manager.layer2List.Length);
+        Assert.Equal(4, manager.layer2List.Length);
     }
 
     [Fact]

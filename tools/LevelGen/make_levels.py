@@ -306,9 +306,9 @@ def level_functions():
     sys.path.insert(0, here)
     for path in sorted(glob.glob(os.path.join(here, 'levels_*.py'))):
         name = os.path.splitext(os.path.basename(path))[0]
-        spec = importlib.util.spec_from_file_location(name, path)
-        module = importlib.util.module_from_spec(spec)
-        spec.loader.exec_module(module)
+        module_spec = importlib.util.spec_from_file_location(name, path)
+        module = importlib.util.module_from_spec(module_spec)
+        module_spec.loader.exec_module(module)
         for attr in dir(module):
             m = re.fullmatch(r'level(\d+)', attr)
             if m and callable(getattr(module, attr)):

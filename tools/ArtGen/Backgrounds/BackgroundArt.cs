@@ -30,6 +30,7 @@ public static class BackgroundArt
         new("desert_near.png", "layer2List", 0, "near", false, DesertBackdrop.Near),
         new("rainforest_near.png", "layer2List", 1, "near", false, RainForestBackdrop.Near),
         new("wildwest_near.png", "layer2List", 2, "near", false, WildWestBackdrop.Near),
+        new("castle_near.png", "layer2List", 3, "near", false, CastleBackdrop.Near),
     ];
 
     public static IReadOnlyList<GeneratedFile> RenderAll()

@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Kesto.ArtGen.Backgrounds;
 
-/// <summary>Castle levels: a night sky with a big moon, dark mountains and a far castle with lit windows.</summary>
+/// <summary>Castle levels: a night sky with a big moon, dark mountains and a far castle with lit windows; near by, rampart walls and towers with torches.</summary>
 public static class CastleBackdrop
 {
     public static void Paint(SKCanvas c, int w, int h)
@@ -19,6 +19,58 @@ public static class CastleBackdrop
         Castle(c, w * 0.42f, h * 0.8f);
         Scenery.Ridge(c, w, h, x => Scenery.RidgeY(x, w, h * 0.86f, 16, [(3, 1, 0.4f), (7, 0.4f, 2)]),
             new SKColor(0x2A, 0x1E, 0x44), new SKColor(0x1E, 0x14, 0x32), rim: new SKColor(0x4A, 0x3A, 0x70));
+    }
+
+    public static void Near(SKCanvas c, int w, int h)
+    {
+        var stone = new SKColor(0x4A, 0x40, 0x6A);
+        var stoneDark = new SKColor(0x34, 0x2C, 0x50);
+        NearTower(c, w * 0.07f, h, 90, h * 0.42f, stone, stoneDark);
+        NearTower(c, w * 0.9f, h, 76, h * 0.5f, stone, stoneDark);
+        // A rampart wall running across, lower than the towers, with arrow slits.
+        using (var wall = Battlemented(-10, h * 0.7f, w + 20, h * 0.3f + 10))
+            Ink.Shape(c, wall, stone, stoneDark, 3);
+        for (float x = 60; x < w; x += 150)
+            Ink.RoundRect(c, new SKRect(x - 5, h * 0.76f, x + 5, h * 0.84f), 5, new SKColor(0x1C, 0x16, 0x30), 0);
+        Bricks(c, new SKRect(-10, h * 0.72f, w + 10, h), stoneDark);
+        foreach (var fx in new[] { 0.34f, 0.69f })
+            Torch(c, w * fx, h * 0.78f);
+        Func<float, float> ground = x => Scenery.RidgeY(x, w, h * 0.93f, 8, [(2, 1, 0.6f), (5, 0.4f, 1.7f)]);
+        Scenery.Ridge(c, w, h, ground, new SKColor(0x3A, 0x30, 0x56), new SKColor(0x26, 0x1E, 0x3C), 3, new SKColor(0x6A, 0x5A, 0x90));
+    }
+
+    /// <summary>A round tower of the near wall: battlements, a slit window lit from inside, brick lines.</summary>
+    private static void NearTower(SKCanvas c, float x, int h, float half, float top, SKColor stone, SKColor stoneDark)
+    {
+        using (var body = Battlemented(x - half, top, half * 2, h - top + 10))
+            Ink.Shape(c, body, stone, stoneDark, 3);
+        Bricks(c, new SKRect(x - half, top + 12, x + half, h), stoneDark);
+        Ink.RoundRect(c, new SKRect(x - 8, top + 40, x + 8, top + 76), 8, new SKColor(0xFF, 0xC8, 0x60), 2);
+    }
+
+    private static void Bricks(SKCanvas c, SKRect area, SKColor colour)
+    {
+        c.Save();
+        c.ClipRect(area);
+        var line = colour.WithAlpha(0x90);
+        int row = 0;
+        for (float y = area.Top + 22; y < area.Bottom; y += 22, row++)
+        {
+            Ink.Line(c, area.Left, y, area.Right, y, 2, line);
+            for (float x = area.Left + (row % 2 == 0 ? 0 : 24); x < area.Right; x += 48)
+                Ink.Line(c, x, y, x, y + 22, 2, line);
+        }
+        c.Restore();
+    }
+
+    /// <summary>A torch on the wall: a bracket, a flame and its glow.</summary>
+    private static void Torch(SKCanvas c, float x, float y)
+    {
+        using (var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(x, y - 18), 60, [new SKColor(0xFF, 0xC0, 0x60, 0x70), new SKColor(0xFF, 0xC0, 0x60, 0)], SKShaderTileMode.Clamp) })
+            c.DrawCircle(x, y - 18, 60, glow);
+        Ink.RoundRect(c, new SKRect(x - 4, y - 8, x + 4, y + 16), 3, new SKColor(0x5A, 0x3A, 0x2A), 2);
+        using var flame = Ink.Svg($"M{x} {y - 34} Q{x + 12} {y - 16} {x + 6} {y - 8} L{x - 6} {y - 8} Q{x - 12} {y - 16} {x} {y - 34} Z");
+        Ink.Shape(c, flame, new SKColor(0xFF, 0xE0, 0x70), new SKColor(0xFF, 0x80, 0x30), 2);
     }
 
     private static void Moon(SKCanvas c, float x, float y, float r)
