@@ -120,12 +120,15 @@ public sealed class Transform
         MarkDrawingDirty();
     }
 
-    // The world matrix changes for the drawing only: colliders are not told (nothing queries
-    // physics while drawing); the version moves so any cache built from the pose goes stale.
+    // The world matrix changes for the drawing only; the version moves so any cache built from
+    // the pose goes stale. The colliders are told all the same: a dirty transform counts as one
+    // whose colliders already know (the next real move skips telling them), so leaving them out
+    // here would let a collider miss that move and the drawing would change the game.
     private void MarkDrawingDirty()
     {
         Version++;
         _worldDirty = true;
+        if (Colliders is { Count: > 0 }) Physics2D.OnTransformMoved(Colliders);
         foreach (var c in _children) c.MarkDrawingDirty();
     }
 
