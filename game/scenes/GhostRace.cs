@@ -67,7 +67,7 @@ public sealed class GhostRace : Behaviour
         foreach (var key in StartKeys) _startValues[key] = PlayerStore.Current.GetInt(key, 0);
         if (_directory is null) return;
         Best = GhostRecords.Load(_directory, _level);
-        if (Best is null || !GhostRun.Enabled) return;
+        if (Best is null || !LevelRegistry.Of(Loop).Settings.Ghost) return;
         Ghost = GhostLevel.Start(LoopServices.For(Loop).Content!, Best);
         if (Ghost is null) return;
         GameObject.AddComponent<GhostRenderer>(r => r.Ghost = Ghost);

@@ -133,18 +133,10 @@ public sealed class GhostRaceTests : IDisposable
     public void The_setting_hides_the_ghost_but_clears_are_still_recorded()
     {
         ClearWithBot();
-        GhostRun.Enabled = false;
-        try
-        {
-            using var level = new GhostedLevel(_data.Path, new InputTimeline().Add(60, 0f).Add(900, 1f, "Run").Add(900, 1f, "Run", "Jump"));
-            Assert.NotNull(level.Race.Best);
-            Assert.Null(level.Race.Ghost);
-            Assert.Null(level.Race.GameObject.GetComponent<GhostRenderer>());
-        }
-        finally
-        {
-            GhostRun.Enabled = true;
-        }
+        using var level = new GhostedLevel(_data.Path, new InputTimeline().Add(60, 0f).Add(900, 1f, "Run").Add(900, 1f, "Run", "Jump"), ghost: false);
+        Assert.NotNull(level.Race.Best);
+        Assert.Null(level.Race.Ghost);
+        Assert.Null(level.Race.GameObject.GetComponent<GhostRenderer>());
     }
 
     /// <summary>The bot's clear of level 1, recorded into the data directory; the frames it took.</summary>
@@ -167,7 +159,7 @@ public sealed class GhostRaceTests : IDisposable
     {
         private readonly GameLoop? _previous = GameLoop.Current;
 
-        public GhostedLevel(string data, InputTimeline input)
+        public GhostedLevel(string data, InputTimeline input, bool ghost = true)
         {
             var loop = new GameSessionBuilder
             {
@@ -176,6 +168,7 @@ public sealed class GhostRaceTests : IDisposable
                 StartLevel = 1,
                 Input = input,
                 GhostDirectory = data,
+                Settings = new GameSettings { Ghost = ghost },
                 StrictExceptions = true,
             }.Build();
             Runner = new HeadlessRunner(loop, Replay.FrameSeconds, input);
