@@ -172,6 +172,15 @@ public sealed class GameLoop
         using var current = MakeCurrent();
         Input.BeginFrame();
         Time.BeginFrame(realDeltaSeconds);
+        if (!Time.IsGameFrame)
+        {
+            // Slow motion leaves this frame out of the game: it is drawn, and a press that came
+            // and went during it still reaches the next game frame.
+            Input.LeaveOutFrame();
+            Draw();
+            FrameEnded?.Invoke();
+            return;
+        }
         _ui.TakeInput();
         InputPolled?.Invoke();
 
@@ -182,11 +191,7 @@ public sealed class GameLoop
         Sequencer.RunFramePass();
         RunVisibilityPass();
 
-        Interpolation.Alpha = Time.StepFraction;
-        if (Drawing is not null) Interpolation.Pose(PhysicsStepCount);
-        try { Drawing?.Invoke(ActiveScene); }
-        catch (Exception e) when (!StrictExceptions) { Report("drawing", e); }
-        finally { Interpolation.EndPose(); }
+        Draw();
 
         Sequencer.RunEndOfFramePass();
         ApplyDestroys();
@@ -198,6 +203,15 @@ public sealed class GameLoop
             SwitchScene(next, _sceneBuilders[next]);
         }
         FrameEnded?.Invoke();
+    }
+
+    private void Draw()
+    {
+        Interpolation.Alpha = Time.StepFraction;
+        if (Drawing is not null) Interpolation.Pose(PhysicsStepCount);
+        try { Drawing?.Invoke(ActiveScene); }
+        catch (Exception e) when (!StrictExceptions) { Report("drawing", e); }
+        finally { Interpolation.EndPose(); }
     }
 
     internal long NextCreationIndex() => ++_creationCounter;

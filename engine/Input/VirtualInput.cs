@@ -18,6 +18,10 @@ public sealed class VirtualInput
     private readonly List<PointerState> _pointers = new();
     private readonly List<PointerState> _lastPointers = new();
     private bool[]? _allowed;
+    // Frames left out of the game (slow motion): edges then count from the last game frame, and
+    // a button pressed only during the left-out frames is held for the next game frame.
+    private bool _leftOut;
+    private bool[] _pressedWhileLeftOut = new bool[16];
 
     public VirtualInput()
     {
@@ -94,6 +98,7 @@ public sealed class VirtualInput
         {
             Array.Resize(ref _held, _held.Length * 2);
             Array.Resize(ref _wasHeld, _wasHeld.Length * 2);
+            Array.Resize(ref _pressedWhileLeftOut, _pressedWhileLeftOut.Length * 2);
         }
         return i;
     }
@@ -101,10 +106,17 @@ public sealed class VirtualInput
     /// <summary>Step 1 of a frame: keep last frame's states, then poll the source.</summary>
     internal void BeginFrame()
     {
-        Array.Copy(_held, _wasHeld, _held.Length);
+        bool afterLeftOut = _leftOut;
+        if (!afterLeftOut) Array.Copy(_held, _wasHeld, _held.Length);
         _frame.Clear();
         Source?.Poll(_frame);
         _frame.CopyTo(_held);
+        if (afterLeftOut)
+        {
+            _leftOut = false;
+            for (int i = 0; i < _held.Length; i++) _held[i] |= _pressedWhileLeftOut[i];
+            Array.Clear(_pressedWhileLeftOut);
+        }
         Horizontal = Math.Clamp(_frame.Horizontal, -1f, 1f);
         Vertical = Math.Clamp(_frame.Vertical, -1f, 1f);
         if (_allowed is { } allowed)
@@ -114,13 +126,24 @@ public sealed class VirtualInput
             Horizontal = 0f;
             Vertical = 0f;
         }
-        UpdatePointers();
+        UpdatePointers(afterLeftOut);
     }
 
-    private void UpdatePointers()
+    /// <summary>This frame's polled states do not reach the game (slow motion leaves the frame out).</summary>
+    internal void LeaveOutFrame()
     {
-        _lastPointers.Clear();
-        _lastPointers.AddRange(_pointers);
+        _leftOut = true;
+        for (int i = 0; i < _held.Length; i++) _pressedWhileLeftOut[i] |= _held[i] && !_wasHeld[i];
+    }
+
+    private void UpdatePointers(bool afterLeftOut)
+    {
+        // After left-out frames the pointers' edges count from the last game frame, as the buttons' do.
+        if (!afterLeftOut)
+        {
+            _lastPointers.Clear();
+            _lastPointers.AddRange(_pointers);
+        }
         _pointers.Clear();
         var raw = _frame.RawPointers;
         for (int i = 0; i < raw.Count; i++)

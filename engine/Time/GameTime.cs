@@ -51,7 +51,18 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// False for a frame the game leaves out in slow motion: the loop only draws it. Below full
+    /// speed the game runs whole frames of the usual length, fewer of them, so every rule (per
+    /// frame, per step or per second) sees the same frames and steps as at full speed.
+    /// </summary>
+    public bool IsGameFrame { get; private set; } = true;
+
     private double _accumulator;
+
+    // Slow motion: scaled time not yet run as a whole game frame; NaN at full speed, so the first
+    // slow frame is a game frame (the frame a level starts in runs its first-frame handlers at once).
+    private double _slowMotionOwed = double.NaN;
 
     internal void BeginFrame(double realDelta)
     {
@@ -60,13 +71,26 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = dt;
         UnscaledTime += dt;
-        FrameDeltaTime = dt * _timeScale;
+        if (_timeScale > 0f && _timeScale < 1f)
+        {
+            if (double.IsNaN(_slowMotionOwed)) _slowMotionOwed = dt - dt * _timeScale;
+            _slowMotionOwed += dt * _timeScale;
+            IsGameFrame = _slowMotionOwed + 1e-9 >= dt;
+            if (IsGameFrame) _slowMotionOwed -= dt;
+            FrameDeltaTime = IsGameFrame ? dt : 0f;
+        }
+        else
+        {
+            _slowMotionOwed = double.NaN;
+            IsGameFrame = true;
+            FrameDeltaTime = dt * _timeScale;
+        }
         FrameTime += FrameDeltaTime;
         _accumulator += FrameDeltaTime;
     }
 
-    /// <summary>Share of a physics step of scaled time waiting in the accumulator, 0 to 1.</summary>
-    public float StepFraction => (float)Math.Clamp(_accumulator / FixedDeltaTime, 0.0, 1.0);
+    /// <summary>Share of a physics step of scaled time waiting in the accumulator, 0 to 1. In slow motion the time owed to the next game frame counts too, so a drawn-only frame still moves things on.</summary>
+    public float StepFraction => (float)Math.Clamp((double.IsNaN(_slowMotionOwed) ? _accumulator : _accumulator + _slowMotionOwed) / FixedDeltaTime, 0.0, 1.0);
 
     /// <summary>True while a whole physics step of scaled time is waiting to be simulated.</summary>
     internal bool TakePhysicsStep()

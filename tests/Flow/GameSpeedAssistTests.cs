@@ -12,25 +12,37 @@ public sealed class GameSpeedAssistTests
     private static LevelSimulation Simulate(InputTimeline input, int speed) =>
         new(FlowLevel.Content, 1, input, setup: loop => LevelRegistry.Of(loop).Settings.GameSpeed = speed);
 
-    /// <summary>Each recorded frame's input held for <paramref name="times"/> frames: the same play in game time at a slower speed.</summary>
-    private static InputTimeline Stretch(InputTimeline input, int times)
+    /// <summary>
+    /// The same play in game time at a slower speed: real frame r holds the input of the frame the
+    /// game reaches at r (each frame's input held twice at 50 %, three frames in four at 75 %).
+    /// </summary>
+    private static InputTimeline Stretch(InputTimeline input, int speed)
     {
         var slow = new InputTimeline();
-        for (int f = 0; f < input.Length; f++) slow.Add(times, input[f].Horizontal, input[f].Buttons);
+        int frames = (int)Math.Ceiling(input.Length * 100.0 / speed);
+        for (int r = 0; r < frames; r++)
+        {
+            var sample = input[(int)Math.Floor(r * speed / 100.0)];
+            slow.Add(1, sample.Horizontal, sample.Buttons);
+        }
         return slow;
     }
 
-    public static TheoryData<string> Plays => ["a run along the ground", "a standing jump"];
+    public static TheoryData<string> Plays => ["a run along the ground", "a standing jump", "a running jump off the first landing"];
 
     private static InputTimeline Play(string what) => what switch
     {
         "a run along the ground" => new InputTimeline().Add(120, 1f, "Run"),
-        _ => new InputTimeline().Add(60, 0f).Add(24, 0f, "Jump").Add(60, 0f),
+        "a standing jump" => new InputTimeline().Add(60, 0f).Add(24, 0f, "Jump").Add(60, 0f),
+        // Level 1's recorded opening: the jump is pressed on the frame the player first lands, which
+        // decides whether the run speed is taken before the jump.
+        _ => new InputTimeline().Add(15, 1f, "Run").Add(24, 1f, "Run", "Jump").Add(81, 1f, "Run"),
     };
 
     /// <summary>
     /// Half speed is the same play, twice as slow: each frame of input held twice as long brings the
-    /// player, step by step, to where the full-speed play had it, with the timer showing the same time.
+    /// player, frame for frame of game time, exactly to where the full-speed play had it, with the
+    /// timer showing the same time.
     /// </summary>
     [Theory]
     [MemberData(nameof(Plays))]
@@ -38,15 +50,55 @@ public sealed class GameSpeedAssistTests
     {
         var input = Play(what);
         var full = Simulate(input, 100);
-        var half = Simulate(Stretch(input, 2), 50);
-        for (int frame = 0; frame < input.Length; frame += 10)
+        var half = Simulate(Stretch(input, 50), 50);
+        for (int frame = 1; frame <= input.Length; frame++)
         {
-            full.Run(10);
-            half.Run(20);
-            Assert.Equal(full.PlayerX, half.PlayerX, 0.1f);
-            Assert.Equal(full.PlayerY, half.PlayerY, 0.1f);
+            full.Run(1);
+            half.Run(2);
+            Assert.True(full.PlayerX == half.PlayerX && full.PlayerY == half.PlayerY,
+                $"frame {frame}: ({full.PlayerX}, {full.PlayerY}) at full speed, ({half.PlayerX}, {half.PlayerY}) at half speed");
         }
-        Assert.Equal(full.Level.UIManager!.currentTimer, half.Level.UIManager!.currentTimer, 2);
+        Assert.Equal(full.Level.UIManager!.currentTimer, half.Level.UIManager!.currentTimer);
+    }
+
+    /// <summary>
+    /// Level 1's recorded clear, stretched to a slower speed, reaches the gate in proportionally more
+    /// frames and leaves the level as the recorded run does: every object on the same tile.
+    /// </summary>
+    [Theory]
+    [InlineData(50)]
+    [InlineData(75)]
+    public void A_recorded_clear_at_a_slower_speed_ends_the_same_in_proportionally_more_frames(int speed)
+    {
+        var replay = Replay.Load(Path.Combine(RepositoryPaths.Root, "tools", "PlaytestBot", "replays", "Level1.replay"));
+        int clearFrame = replay.ClearFrame!.Value;
+        var full = Simulate(replay.Input, 100);
+        full.Run(clearFrame + 1);
+        Assert.True(full.Cleared);
+        var atGate = Tiles(full);
+
+        var slow = Simulate(Stretch(replay.Input, speed), speed);
+        slow.Run(clearFrame * 100 / speed + 10);
+        Assert.True(slow.Cleared, $"at {speed} % the run {(slow.Lost ? "lost the level" : "was still playing")} at frame {slow.Frame}, x = {slow.PlayerX:0.0}");
+        Assert.InRange(slow.Frame, clearFrame * 100.0 / speed - 2, clearFrame * 100.0 / speed + 2);
+        Assert.Equal(atGate, Tiles(slow));
+        Assert.Equal(full.Level.UIManager!.currentTimer, slow.Level.UIManager!.currentTimer);
+    }
+
+    /// <summary>Every object of the level by name, whether it is still there and the tile it is on.</summary>
+    private static List<string> Tiles(LevelSimulation sim)
+    {
+        var tiles = new List<string>();
+        foreach (var root in sim.Loop.ActiveScene.RootObjects) Add(root.Transform, tiles);
+        tiles.Sort(StringComparer.Ordinal);
+        return tiles;
+
+        static void Add(Transform t, List<string> tiles)
+        {
+            var p = t.Position;
+            tiles.Add($"{t.GameObject.Name} {t.GameObject.ActiveInHierarchy} ({MathF.Round(p.X)}, {MathF.Round(p.Y)})");
+            for (int i = 0; i < t.ChildCount; i++) Add(t.GetChild(i), tiles);
+        }
     }
 
     [Theory]
