@@ -86,6 +86,45 @@ public class FrameLoopTests
         Assert.Equal(new[] { "a:Physics", "a:Frame" }, j);
     }
 
+    /// <summary>
+    /// Below full speed the loop runs whole frames of the usual length, fewer of them: their frame
+    /// handlers and steps are those of a full-speed run, and the frames between are only drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, "GDGDGDGDGDGD")]
+    [InlineData(0.75f, "GDGGGDGGGDGG")]
+    [InlineData(0.25f, "GDDDGDDDGDDD")]
+    public void Slow_motion_leaves_frames_out_and_gives_the_rest_their_full_length(float scale, string pattern)
+    {
+        var (loop, j) = NewLoop();
+        AddRecorder(loop.ActiveScene.CreateObject("a"), j, "a");
+        int drawn = 0;
+        loop.Drawing += _ => drawn++;
+        loop.Time.TimeScale = scale;
+        var seen = new System.Text.StringBuilder();
+        for (int i = 0; i < pattern.Length; i++)
+        {
+            j.Clear();
+            loop.Tick(1.0 / 60);
+            bool frame = j.Contains("a:Frame");
+            seen.Append(frame ? 'G' : 'D');
+            Assert.Equal(frame, loop.Time.IsGameFrame);
+            Assert.Equal(frame ? 1f / 60f : 0f, loop.Time.FrameDeltaTime);
+        }
+        Assert.Equal(pattern, seen.ToString());
+        Assert.Equal(pattern.Length, drawn);
+        int games = pattern.Count(c => c == 'G');
+        Assert.Equal(games / 60.0, loop.Time.FrameTime, 6);
+        // The steps of the frames run: 0.02 s each out of the game time.
+        Assert.Equal((long)(games / 60.0 / GameTime.FixedDeltaTime + 1e-6), loop.PhysicsStepCount);
+
+        // A pause at slow speed runs every frame (its panel must answer), with no game time.
+        loop.Time.TimeScale = 0f;
+        j.Clear();
+        for (int i = 0; i < 3; i++) loop.Tick(1.0 / 60);
+        Assert.Equal(new[] { "a:Frame", "a:Frame", "a:Frame" }, j);
+    }
+
     [Fact]
     public void A_long_frame_is_capped_at_a_third_of_a_second()
     {

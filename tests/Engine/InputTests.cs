@@ -21,6 +21,28 @@ public class InputTests
         Assert.Equal(new[] { "|0", "DH|-1", "H|-1", "H|-1", "U|0", "|0" }, probe.Seen);
     }
 
+    /// <summary>
+    /// In slow motion the game sees only some frames (at 50 % every other one, the first at once):
+    /// edges count from the last game frame, a tap that came and went between two game frames is
+    /// held for one, and a button held across a left-out frame goes down once.
+    /// </summary>
+    [Theory]
+    [InlineData("a tap between game frames", new[] { "", "Jump", "", "", "", "" }, new[] { "|0", "DH|0", "U|0" })]
+    [InlineData("a press held over a left-out frame", new[] { "", "", "", "Jump", "Jump", "" }, new[] { "|0", "|0", "DH|0" })]
+    [InlineData("a press on a game frame", new[] { "", "", "Jump", "Jump", "", "" }, new[] { "|0", "DH|0", "U|0" })]
+    [InlineData("a release and press again between game frames", new[] { "Jump", "", "Jump", "", "", "" }, new[] { "DH|0", "H|0", "U|0" })]
+    public void At_half_speed_the_game_sees_every_press_once(string what, string[] frames, string[] seen)
+    {
+        _ = what;
+        var runner = new HeadlessRunner();
+        foreach (var f in frames)
+            if (f.Length == 0) runner.Input.Idle(1); else runner.Input.Add(1, 0f, f);
+        var probe = runner.Scene.CreateObject("p").AddComponent<Probe>();
+        runner.Loop.Time.TimeScale = 0.5f;
+        runner.Run(frames.Length);
+        Assert.Equal(seen, probe.Seen);
+    }
+
     [Fact]
     public void A_timeline_survives_its_text_form()
     {
