@@ -12,22 +12,6 @@ public sealed class GameSpeedAssistTests
     private static LevelSimulation Simulate(InputTimeline input, int speed) =>
         new(FlowLevel.Content, 1, input, setup: loop => LevelRegistry.Of(loop).Settings.GameSpeed = speed);
 
-    /// <summary>
-    /// The same play in game time at a slower speed: real frame r holds the input of the frame the
-    /// game reaches at r (each frame's input held twice at 50 %, three frames in four at 75 %).
-    /// </summary>
-    private static InputTimeline Stretch(InputTimeline input, int speed)
-    {
-        var slow = new InputTimeline();
-        int frames = (int)Math.Ceiling(input.Length * 100.0 / speed);
-        for (int r = 0; r < frames; r++)
-        {
-            var sample = input[(int)Math.Floor(r * speed / 100.0)];
-            slow.Add(1, sample.Horizontal, sample.Buttons);
-        }
-        return slow;
-    }
-
     public static TheoryData<string> Plays => ["a run along the ground", "a standing jump", "a running jump off the first landing"];
 
     private static InputTimeline Play(string what) => what switch
@@ -50,7 +34,7 @@ public sealed class GameSpeedAssistTests
     {
         var input = Play(what);
         var full = Simulate(input, 100);
-        var half = Simulate(Stretch(input, 50), 50);
+        var half = Simulate(SlowPlay.Stretch(input, 50), 50);
         for (int frame = 1; frame <= input.Length; frame++)
         {
             full.Run(1);
@@ -77,7 +61,7 @@ public sealed class GameSpeedAssistTests
         Assert.True(full.Cleared);
         var atGate = Tiles(full);
 
-        var slow = Simulate(Stretch(replay.Input, speed), speed);
+        var slow = Simulate(SlowPlay.Stretch(replay.Input, speed), speed);
         slow.Run(clearFrame * 100 / speed + 10);
         Assert.True(slow.Cleared, $"at {speed} % the run {(slow.Lost ? "lost the level" : "was still playing")} at frame {slow.Frame}, x = {slow.PlayerX:0.0}");
         Assert.InRange(slow.Frame, clearFrame * 100.0 / speed - 2, clearFrame * 100.0 / speed + 2);

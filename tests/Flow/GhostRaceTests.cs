@@ -110,6 +110,33 @@ public sealed class GhostRaceTests : IDisposable
         else Assert.Equal(before, File.ReadAllText(file));
     }
 
+    /// <summary>
+    /// A ghost counts game frames, whatever the speed: raced at a slower speed, a full-speed clear
+    /// reaches the gate with the same play stretched to that speed, and a clear at a slower speed is
+    /// kept (it retraces itself on the full-speed copy) with the frames the full-speed clear took.
+    /// </summary>
+    [Theory]
+    [InlineData(75)]
+    [InlineData(50)]
+    public void A_ghost_keeps_pace_at_a_slower_speed_and_a_slower_speed_clear_is_kept(int speed)
+    {
+        int frames = ClearWithBot();
+        using (var level = new GhostedLevel(_data.Path, SlowPlay.Stretch(BotClear(), speed), speed: speed))
+        {
+            var ghost = Assert.IsType<GhostLevel>(level.Race.Ghost);
+            var cleared = level.RunToClear();
+            Assert.Equal((frames, false), cleared);
+            Assert.True(ghost.Finished && ghost.AtGate, $"the ghost was at frame {ghost.Frame} when the player reached the gate");
+            Assert.Equal(frames, ghost.Frame);
+            Assert.InRange(level.Runner.Frame, frames * 100.0 / speed - 2, frames * 100.0 / speed + 2);
+        }
+
+        File.Delete(GhostRecords.PathOf(_data.Path, 1));
+        using (var level = new GhostedLevel(_data.Path, SlowPlay.Stretch(BotClear(), speed), speed: speed))
+            Assert.Equal((frames, true), level.RunToClear());
+        Assert.Equal(frames, GhostRecords.Load(_data.Path, 1)!.Frames);
+    }
+
     [Theory]
     [InlineData("not a ghost at all")]
     [InlineData("# level 1\n# ghost frames 99999\n# ghost screen 1280 720\n10 1 Run\n")]
@@ -159,7 +186,7 @@ public sealed class GhostRaceTests : IDisposable
     {
         private readonly GameLoop? _previous = GameLoop.Current;
 
-        public GhostedLevel(string data, InputTimeline input, bool ghost = true)
+        public GhostedLevel(string data, InputTimeline input, bool ghost = true, int speed = 100)
         {
             var loop = new GameSessionBuilder
             {
@@ -168,7 +195,7 @@ public sealed class GhostRaceTests : IDisposable
                 StartLevel = 1,
                 Input = input,
                 GhostDirectory = data,
-                Settings = new GameSettings { Ghost = ghost },
+                Settings = new GameSettings { Ghost = ghost, GameSpeed = speed },
                 StrictExceptions = true,
             }.Build();
             Runner = new HeadlessRunner(loop, Replay.FrameSeconds, input);
@@ -189,7 +216,8 @@ public sealed class GhostRaceTests : IDisposable
 
         public (int Frames, bool Kept) RunToClear()
         {
-            Assert.True(Runner.RunUntil(() => Race.Cleared is not null, MaxFrames) > 0, "level 1 was not cleared");
+            Assert.True(Runner.RunUntil(() => Race.Cleared is not null, MaxFrames) > 0,
+                $"level 1 was not cleared: frame {Runner.Frame}, showing {LevelRegistry.Of(Runner.Loop).UIManager?.Showing}, player at {Runner.Loop.ActiveScene.FindComponent<Kesto.Game.Player.CharacterBehavior>()?.Transform.Position}, scale {Runner.Loop.Time.TimeScale}");
             return Race.Cleared!.Value;
         }
 
