@@ -8,7 +8,8 @@ namespace Kesto.Engine;
 /// <summary>
 /// Runs the frame: input edges (handed to the UI first), capped frame time, physics steps of 0.02 s with their
 /// trigger pass, first-frame and every-frame handlers, sequences, the visibility pass,
-/// drawing, end-of-frame waits, destroys and scene loads — in that order.
+/// drawing, end-of-frame waits, destroys and scene loads — in that order. Below full speed (and
+/// above a standstill) some frames are left out of the game and only drawn (see <see cref="GameTime.IsGameFrame"/>).
 /// Same inputs and frame times give the same results, bit for bit.
 /// </summary>
 public sealed class GameLoop

@@ -31,7 +31,7 @@ public sealed class GameTime
     /// <summary>Scaled seconds of this frame, whatever the current phase.</summary>
     public float FrameDeltaTime { get; private set; }
 
-    /// <summary>Real seconds of this frame (capped like the scaled time).</summary>
+    /// <summary>Real seconds of this frame (capped like the scaled time); in slow motion, of a game frame, the real seconds since the last one.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the loop started (the physics time inside a physics step).</summary>
@@ -64,6 +64,9 @@ public sealed class GameTime
     // slow frame is a game frame (the frame a level starts in runs its first-frame handlers at once).
     private double _slowMotionOwed = double.NaN;
 
+    // Slow motion: real seconds of the frames left out since the last game frame.
+    private float _realSecondsLeftOut;
+
     internal void BeginFrame(double realDelta)
     {
         if (double.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
@@ -76,12 +79,23 @@ public sealed class GameTime
             if (double.IsNaN(_slowMotionOwed)) _slowMotionOwed = dt - dt * _timeScale;
             _slowMotionOwed += dt * _timeScale;
             IsGameFrame = _slowMotionOwed + 1e-9 >= dt;
-            if (IsGameFrame) _slowMotionOwed -= dt;
             FrameDeltaTime = IsGameFrame ? dt : 0f;
+            if (IsGameFrame)
+            {
+                _slowMotionOwed -= dt;
+                // What runs on real time (a notice shown for some seconds) keeps its pace.
+                UnscaledDeltaTime = dt + _realSecondsLeftOut;
+                _realSecondsLeftOut = 0f;
+            }
+            else
+            {
+                _realSecondsLeftOut += dt;
+            }
         }
         else
         {
             _slowMotionOwed = double.NaN;
+            _realSecondsLeftOut = 0f;
             IsGameFrame = true;
             FrameDeltaTime = dt * _timeScale;
         }

@@ -102,17 +102,21 @@ public class FrameLoopTests
         loop.Drawing += _ => drawn++;
         loop.Time.TimeScale = scale;
         var seen = new System.Text.StringBuilder();
+        double realSeenByTheGame = 0;
         for (int i = 0; i < pattern.Length; i++)
         {
             j.Clear();
             loop.Tick(1.0 / 60);
             bool frame = j.Contains("a:Frame");
             seen.Append(frame ? 'G' : 'D');
+            if (frame) realSeenByTheGame += loop.Time.UnscaledDeltaTime;
             Assert.Equal(frame, loop.Time.IsGameFrame);
             Assert.Equal(frame ? 1f / 60f : 0f, loop.Time.FrameDeltaTime);
         }
         Assert.Equal(pattern, seen.ToString());
         Assert.Equal(pattern.Length, drawn);
+        // What the game runs on real time keeps its pace: its frames carry the real time of those left out.
+        Assert.Equal((pattern.LastIndexOf('G') + 1) / 60.0, realSeenByTheGame, 5);
         int games = pattern.Count(c => c == 'G');
         Assert.Equal(games / 60.0, loop.Time.FrameTime, 6);
         // The steps of the frames run: 0.02 s each out of the game time.
