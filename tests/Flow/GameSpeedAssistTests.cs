@@ -12,7 +12,8 @@ public sealed class GameSpeedAssistTests
     private static LevelSimulation Simulate(InputTimeline input, int speed) =>
         new(FlowLevel.Content, 1, input, setup: loop => LevelRegistry.Of(loop).Settings.GameSpeed = speed);
 
-    public static TheoryData<string> Plays => ["a run along the ground", "a standing jump", "a running jump off the first landing"];
+    public static TheoryData<string> Plays =>
+        ["a run along the ground", "a standing jump", "a running jump off the first landing", "knocked back by the first enemy again and again"];
 
     private static InputTimeline Play(string what) => what switch
     {
@@ -20,7 +21,9 @@ public sealed class GameSpeedAssistTests
         "a standing jump" => new InputTimeline().Add(60, 0f).Add(24, 0f, "Jump").Add(60, 0f),
         // Level 1's recorded opening: the jump is pressed on the frame the player first lands, which
         // decides whether the run speed is taken before the jump.
-        _ => new InputTimeline().Add(15, 1f, "Run").Add(24, 1f, "Run", "Jump").Add(81, 1f, "Run"),
+        "a running jump off the first landing" => new InputTimeline().Add(15, 1f, "Run").Add(24, 1f, "Run", "Jump").Add(81, 1f, "Run"),
+        // The same start, then walking on into the first enemy until little health is left.
+        _ => new InputTimeline().Add(15, 1f, "Run").Add(24, 1f, "Run", "Jump").Add(20, 1f, "Run").Add(140, 1f),
     };
 
     /// <summary>
@@ -41,7 +44,11 @@ public sealed class GameSpeedAssistTests
             half.Run(2);
             Assert.True(full.PlayerX == half.PlayerX && full.PlayerY == half.PlayerY,
                 $"frame {frame}: ({full.PlayerX}, {full.PlayerY}) at full speed, ({half.PlayerX}, {half.PlayerY}) at half speed");
+            Assert.Equal(full.Player.Health, half.Player.Health);
         }
+        Assert.False(half.Lost);
+        // The knock-back case has to meet the enemy for what it shows.
+        if (what.StartsWith("knocked", StringComparison.Ordinal)) Assert.InRange(full.Player.Health, 1, full.Player.BehaviorParameters.MaxHealth / 2);
         Assert.Equal(full.Level.UIManager!.currentTimer, half.Level.UIManager!.currentTimer);
     }
 
