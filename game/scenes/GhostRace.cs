@@ -9,7 +9,8 @@ namespace Kesto.Game.Scenes;
 
 /// <summary>
 /// A ghost of the player's best run. Every frame of a level is recorded like a bot replay (the
-/// game's own buttons and the move, frames with the level frozen left out) until the player goes
+/// game's own buttons and the move, frames with the level frozen and frames a slower game speed
+/// only draws left out, so a recording counts game frames whatever the speed) until the player goes
 /// through the gate, and a clear faster than the kept one replaces it. In a level cleared before,
 /// the kept clear is played on a second, headless copy of the level, one of its frames after each
 /// live frame of this one, and its player drawn faded over this level: the copy has its own loop
