@@ -103,8 +103,9 @@ public sealed class GameSession
             TouchControls = options.TouchControls != TouchControlsMode.Auto ? options.TouchControls : settings.TouchButtons,
             CameraShake = !options.NoCameraShake,
             // A replay or a headless run is scripted: it is offered no boosts, records no clear and races
-            // no ghost, so it stays frame for frame what it was. Only a player at the window gets them.
-            OffersBoosts = playerAtWindow,
+            // no ghost, so it stays frame for frame what it was. Only a player at the window gets them,
+            // and no boost offer stops a level a designer is watching (it would come back at every save).
+            OffersBoosts = playerAtWindow && !options.WatchesMaps,
             WatchMaps = options.WatchesMaps,
             GhostDirectory = playerAtWindow ? dataDirectory : null,
         }.Build();

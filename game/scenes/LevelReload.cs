@@ -147,8 +147,10 @@ public sealed class LevelReload : PersistentSingleton<LevelReload>
         player.Transform.SnapDrawing();
         if (GameManager._camera is { } camera)
         {
+            // Only ever forward, like the camera itself: the rebuilt level's camera starts where its
+            // left edge is the screen's, and a player near the start must not pull the view past it.
             var c = camera.Transform.Position;
-            camera.JumpCamera(new Vector3(target.X, c.Y, c.Z));
+            if (target.X > c.X) camera.JumpCamera(new Vector3(target.X, c.Y, c.Z));
         }
     }
 

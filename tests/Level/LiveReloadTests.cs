@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Kesto.Engine;
 using Kesto.Game.Common;
+using Kesto.Game.Flow;
 using Kesto.Game.Level;
 using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
@@ -86,6 +87,7 @@ public sealed class LiveReloadTests : IDisposable
         // Standing on the ground, as a designer's player mostly is while the map is edited.
         _runner.Run(120);
         Assert.Equal(5f, player.Transform.Position.X, 3);
+        float cameraX = GameManager._camera!.Transform.Position.X;
 
         string map = File.ReadAllText(MapPath);
         map = Regex.Replace(map, "(<objectgroup id=\"\\d+\" name=\"coins\">)", "$1\n  <object id=\"900\" x=\"320\" y=\"288\"><point/></object>");
@@ -98,6 +100,9 @@ public sealed class LiveReloadTests : IDisposable
         var moved = LevelRegistry.Of(Loop).InputPlayer!;
         Assert.NotSame(player, moved);
         Assert.Equal(5f, moved.Transform.Position.X, 3);
+        // The view stays where the level's left edge is the screen's: a player near the start
+        // does not pull the camera back past it.
+        Assert.Equal(cameraX, GameManager._camera!.Transform.Position.X, 3);
         Assert.Null(ErrorLine);
     }
 
