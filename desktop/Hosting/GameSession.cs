@@ -41,6 +41,20 @@ public sealed class GameSession
 
     public FrameDrawer Frame { get; } = new();
 
+    /// <summary>Whether each frame builds its draw lists (every session does until <see cref="StopDrawing"/>).</summary>
+    public bool Draws { get; private set; } = true;
+
+    /// <summary>
+    /// Frames no longer build draw lists: for a run nobody looks at. Drawing never changes the
+    /// play, so the run plays exactly as it would with them.
+    /// </summary>
+    public void StopDrawing()
+    {
+        if (!Draws) return;
+        Draws = false;
+        Loop.Drawing -= Frame.Build;
+    }
+
     /// <summary>The recorded run being played back, if any; its input replaces the player's.</summary>
     public Replay? Replay { get; private init; }
 
@@ -79,7 +93,8 @@ public sealed class GameSession
     public static GameSession Start(HostOptions options, string dataDirectory, string contentRoot)
     {
         var replay = options.ReplayPath is { } replayPath ? ReadReplay(replayPath) : null;
-        var content = new ContentLibrary(contentRoot);
+        // A headless run's sounds go to a recording device that needs their lengths, never their samples.
+        var content = new ContentLibrary(contentRoot) { ReadsSamples = !options.Headless };
         RequireMap(replay?.Level ?? options.Level, content, replay is null ? null : options.ReplayPath);
         // The deployment settings come from the content folder the game runs on (read once per process).
         if (!GameConfig.IsLoaded) GameConfig.Load(contentRoot, Log.Error);

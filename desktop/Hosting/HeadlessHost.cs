@@ -9,7 +9,8 @@ namespace Kesto.Desktop.Hosting;
 /// Runs the game loop without a window at the target frame rate's fixed frame time. With a
 /// frame count it runs that many frames as fast as it can; a replay without one runs as fast as
 /// it can until a little after its level is cleared or lost; otherwise it keeps real time until
-/// the process is asked to stop. Sounds go to a recording device.
+/// the process is asked to stop. Sounds go to a recording device. A replay builds no draw lists:
+/// nothing shows them, and building them was most of a frame's time.
 /// </summary>
 public static class HeadlessHost
 {
@@ -23,6 +24,7 @@ public static class HeadlessHost
     {
         var sound = new RecordingSoundDevice();
         session.Loop.Audio.Device = sound;
+        if (session.Replay is not null) session.StopDrawing();
         session.LoadFirstScene();
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
@@ -60,7 +62,8 @@ public static class HeadlessHost
         {
             session.Shutdown();
         }
-        Log.Info($"Ran {frames} frames without a window; {sound.Played.Count} sounds played, last frame drew {session.Frame.World.Count} world and {session.Frame.ScreenSpace.Count} screen quads.");
+        string drew = session.Draws ? $"last frame drew {session.Frame.World.Count} world and {session.Frame.ScreenSpace.Count} screen quads" : "nothing drawn";
+        Log.Info($"Ran {frames} frames without a window; {sound.Played.Count} sounds played, {drew}.");
         return 0;
     }
 

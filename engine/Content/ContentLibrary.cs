@@ -21,6 +21,12 @@ public sealed class ContentLibrary
     public string Root { get; }
 
     /// <summary>
+    /// Whether clips read their samples when loaded (true) or only check the file and keep its
+    /// layout, reading the samples if a device ever plays them: for runs nobody listens to.
+    /// </summary>
+    public bool ReadsSamples { get; init; } = true;
+
+    /// <summary>
     /// The content folder beside <paramref name="startDirectory"/> (a program passes its own
     /// folder), or failing that the nearest "content" folder above it (running from a build
     /// tree); null when there is none.
@@ -100,7 +106,8 @@ public sealed class ContentLibrary
     {
         try
         {
-            return AudioClip.Load(PathOf("Audio", name + ".wav"));
+            string path = PathOf("Audio", name + ".wav");
+            return ReadsSamples ? AudioClip.Load(path) : AudioClip.LoadLayout(path);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

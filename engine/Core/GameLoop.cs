@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Kesto.Engine;
@@ -14,8 +11,6 @@ namespace Kesto.Engine;
 /// </summary>
 public sealed class GameLoop
 {
-    private static readonly ConcurrentDictionary<Type, (bool Frame, bool Physics, bool Triggers)> Overrides = new();
-
     [ThreadStatic] private static GameLoop? t_current;
 
     private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new(StringComparer.Ordinal);
@@ -410,16 +405,5 @@ public sealed class GameLoop
     }
 
     /// <summary>Which of the handlers the loop and the trigger pass call a behaviour type overrides.</summary>
-    internal static (bool Frame, bool Physics, bool Triggers) HandlersOf(Type behaviourType) =>
-        Overrides.GetOrAdd(behaviourType, FindOverrides);
-
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The ahead-of-time game keeps its own assemblies whole, so every behaviour's methods are there to find.")]
-    private static (bool, bool, bool) FindOverrides(Type t)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        bool Overridden(string name, Type[] parameters) => t.GetMethod(name, flags, parameters)?.DeclaringType != typeof(Behaviour);
-        Type[] trigger = [typeof(Collider2D)];
-        return (Overridden("OnFrame", Type.EmptyTypes), Overridden("OnPhysicsStep", Type.EmptyTypes),
-            Overridden("OnTriggerEnter", trigger) || Overridden("OnTriggerStay", trigger) || Overridden("OnTriggerExit", trigger));
-    }
+    internal static (bool Frame, bool Physics, bool Triggers) HandlersOf(Type behaviourType) => BehaviourHandlers.Of(behaviourType);
 }

@@ -17,10 +17,23 @@ public sealed class SpriteRenderer : Renderer
             bounds = default;
             return false;
         }
-        var local = LocalRect(Sprite);
-        bounds = local.Transformed(Transform.LocalToWorld);
+        // The visibility pass asks every frame; most things neither move nor change sprite between frames.
+        var transform = Transform;
+        if (!ReferenceEquals(_boundsSprite, Sprite) || _boundsSize != DrawSize || _boundsVersion != transform.Version)
+        {
+            _bounds = LocalRect(Sprite).Transformed(transform.LocalToWorld);
+            _boundsSprite = Sprite;
+            _boundsSize = DrawSize;
+            _boundsVersion = transform.Version;
+        }
+        bounds = _bounds;
         return true;
     }
+
+    private Rect _bounds;
+    private Sprite? _boundsSprite;
+    private Vector2 _boundsSize;
+    private int _boundsVersion;
 
     public override void Draw(DrawList list, Rect view)
     {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Kesto.Engine;
+using Kesto.Tests.Storage;
 
 namespace Kesto.Tests.Audio;
 
@@ -60,5 +61,36 @@ public class WavDecoderTests
     {
         var e = Assert.Throws<InvalidDataException>(() => WavDecoder.Decode(bytes));
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{name}: {e.Message}");
+
+        // A clip loaded for its length alone refuses the same files for the same reasons.
+        using var dir = new TempDirectory();
+        var path = dir.File("damaged.wav");
+        File.WriteAllBytes(path, bytes);
+        var layoutOnly = Assert.Throws<InvalidDataException>(() => AudioClip.LoadLayout(path));
+        Assert.True(layoutOnly.Message.Contains(reason, StringComparison.Ordinal), $"{name}, layout only: {layoutOnly.Message}");
+    }
+
+    [Fact]
+    public void A_clip_loaded_for_its_layout_has_the_full_clips_length_and_reads_the_same_samples_when_asked()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("tone.wav");
+        short[] samples = [.. Enumerable.Range(0, 4001).Select(i => (short)(i * 37 - 9000))];
+        // An odd-sized chunk before the samples, so the walk has to skip and pad to find them.
+        var wav = Wav(channels: 1, rate: 11025, samples: samples).ToList();
+        byte[] extra = [.. Encoding.ASCII.GetBytes("LIST"), 3, 0, 0, 0, 7, 7, 7, 0];
+        wav.InsertRange(36, extra);
+        BinaryPrimitives.WriteInt32LittleEndian(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(wav)[4..], wav.Count - 8);
+        File.WriteAllBytes(path, [.. wav]);
+
+        var full = AudioClip.Load(path);
+        var lazy = AudioClip.LoadLayout(path);
+
+        Assert.True(full.HasSamples);
+        Assert.False(lazy.HasSamples);
+        Assert.Equal((full.Name, full.Channels, full.SampleRate, full.Seconds), (lazy.Name, lazy.Channels, lazy.SampleRate, lazy.Seconds));
+        Assert.Equal(samples, full.Pcm.Samples);
+        Assert.Equal(samples, lazy.Pcm.Samples);
+        Assert.True(lazy.HasSamples);
     }
 }

@@ -105,6 +105,33 @@ public class GameSessionTests
         Assert.Equal([storePath], Directory.GetFiles(dir.Path));
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void Only_a_headless_replay_skips_drawing_and_only_a_headless_run_leaves_sounds_unread(bool replay, bool headless, bool samples)
+    {
+        using var dir = new TempDirectory();
+        var options = replay
+            ? new HostOptions { ReplayPath = Path.Combine(RepositoryPaths.Root, "tools", "PlaytestBot", "replays", "Level1.replay"), Headless = true, Frames = 60 }
+            : new HostOptions { Level = 1, Headless = headless, Frames = 60 };
+
+        var session = GameSession.Start(options, dir.Path, RepositoryPaths.ContentRoot);
+        if (headless || replay) HeadlessHost.Run(options, session);
+        else
+        {
+            session.Loop.Audio.Device = new RecordingSoundDevice();
+            session.Loop.Screen.Resize(1280, 720);
+            for (int i = 0; i < 60; i++) session.Tick(1 / 60.0, i / 60.0);
+        }
+
+        Assert.Equal(!replay, session.Draws);
+        Assert.Equal(!replay, session.Frame.World.Count > 0);
+        var music = session.Content.Clip("mainMusicMfx")!;
+        Assert.Equal(samples, music.HasSamples);
+        Assert.True(music.Seconds > 1, $"{music.Seconds} s");
+    }
+
     [Fact]
     public void A_level_chosen_on_the_command_line_is_stored_like_a_choice_in_the_level_select()
     {
