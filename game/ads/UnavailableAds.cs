@@ -25,43 +25,36 @@ public sealed class UnavailableMainAds : IMainAdsSdk
     // The events exist because the interfaces have them; nothing here ever raises one, so none
     // keeps its handlers: this stand-in is shared by every run in the process, and a kept handler
     // would keep that run's whole level alive (the playtest bot plays thousands of them).
-    private sealed class NoBanner : IBannerView
+    /// <summary>The events every kind of ad has, none of them ever raised or kept.</summary>
+    private abstract class SilentAd
     {
         public event Action? OnAdLoaded { add { } remove { } }
         public event Action<string>? OnAdFailedToLoad { add { } remove { } }
         public event Action? OnAdOpening { add { } remove { } }
         public event Action? OnAdClosed { add { } remove { } }
         public event Action? OnAdLeavingApplication { add { } remove { } }
+    }
 
+    private sealed class NoBanner : SilentAd, IBannerView
+    {
         public void LoadAd(AdRequest request) { }
         public void Show() { }
         public void Hide() { }
         public void Destroy() { }
     }
 
-    private sealed class NoInterstitial : IInterstitialAd
+    private sealed class NoInterstitial : SilentAd, IInterstitialAd
     {
-        public event Action? OnAdLoaded { add { } remove { } }
-        public event Action<string>? OnAdFailedToLoad { add { } remove { } }
-        public event Action? OnAdOpening { add { } remove { } }
-        public event Action? OnAdClosed { add { } remove { } }
-        public event Action? OnAdLeavingApplication { add { } remove { } }
-
         public void LoadAd(AdRequest request) { }
         public bool IsLoaded() => false;
         public void Show() { }
         public void Destroy() { }
     }
 
-    private sealed class NoVideo : IRewardBasedVideoAd
+    private sealed class NoVideo : SilentAd, IRewardBasedVideoAd
     {
-        public event Action? OnAdLoaded { add { } remove { } }
-        public event Action<string>? OnAdFailedToLoad { add { } remove { } }
-        public event Action? OnAdOpening { add { } remove { } }
         public event Action? OnAdStarted { add { } remove { } }
         public event Action<double, string>? OnAdRewarded { add { } remove { } }
-        public event Action? OnAdClosed { add { } remove { } }
-        public event Action? OnAdLeavingApplication { add { } remove { } }
 
         public void LoadAd(AdRequest request, string adUnitId) { }
         public bool IsLoaded() => false;
