@@ -1,10 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kesto.Engine;
 using Kesto.Tiled;
 using Kesto.Tiled.Tmx;
 using SkiaSharp;
 
 namespace Kesto.RenderMap;
+
+/// <summary>A map's picture: straight-alpha RGBA rows from the top-left; <c>Copied</c> when no blending was needed.</summary>
+public sealed record MapPixels(int Width, int Height, byte[] Rgba, bool Copied);
 
 /// <summary>
 /// A picture of a map's tile layers made from the very quads the game draws: the map is built
@@ -22,11 +26,26 @@ public static class MapPicture
         Render(map, scale, files, Environment.ProcessorCount);
 
     /// <summary>As <see cref="Render(TmxMap, float, TmxFileAccess?)"/>, painting in at most <paramref name="maxBands"/> bands at once.</summary>
-    public static SKBitmap Render(TmxMap map, float scale, TmxFileAccess? files, int maxBands)
+    public static SKBitmap Render(TmxMap map, float scale, TmxFileAccess? files, int maxBands, bool copyWhenExact = true)
+    {
+        MapPixels pixels = Paint(map, scale, files, maxBands, copyWhenExact);
+        var bitmap = new SKBitmap(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        pixels.Rgba.CopyTo(bitmap.GetPixelSpan());
+        return bitmap;
+    }
+
+    /// <summary>
+    /// The map's picture as straight-alpha RGBA. Where no blending can change a colour (see
+    /// <see cref="DirectTileCopy"/>) the tiles are copied without the graphics library, unless
+    /// <paramref name="copyWhenExact"/> is false; either way the pixels are the same.
+    /// </summary>
+    public static MapPixels Paint(TmxMap map, float scale = 1f, TmxFileAccess? files = null, int maxBands = 0, bool copyWhenExact = true)
     {
         if (!(scale > 0) || float.IsInfinity(scale))
             throw new ArgumentOutOfRangeException(nameof(scale), scale, "The scale must be a positive number.");
         files ??= TmxFileAccess.Anywhere;
+        if (maxBands <= 0)
+            maxBands = Environment.ProcessorCount;
         MapCanvas area = MapCanvas.Of(map);
         (int width, int height) = area.PixelSize(scale);
 
@@ -46,33 +65,46 @@ public static class MapPicture
             r.Draw(list, view);
         list.Sort();
 
-        using var rasterizer = new QuadRasterizer(files);
-        rasterizer.Preload(list.Quads);
         double left = area.Left, top = area.Top;
         Vector2 ToPixel(Vector2 p) => new((float)((p.X * tw - left) * scale), (float)((-p.Y * th - top) * scale));
 
-        // The picture is painted in bands, one per core: every pixel's colour depends only on the
-        // quads over it. Shifting a band to its own canvas is exact only while the scale's inverse
-        // is (a power of two), so other scales are painted in one piece and keep their pixels.
-        var result = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (copyWhenExact && DirectTileCopy.TryPaint(list.Quads, ToPixel, width, height, files) is { } copied)
+            return new MapPixels(width, height, copied, Copied: true);
+        return new MapPixels(width, height, Blend(list, ToPixel, width, height, scale, files, maxBands), Copied: false);
+    }
+
+    /// <summary>
+    /// Paints the quads with the graphics library, blending each over what is below it. The picture
+    /// is painted in bands, one per core: every pixel's colour depends only on the quads over it.
+    /// Shifting a band to its own canvas is exact only while the scale's inverse is (a power of
+    /// two), so other scales are painted in one piece and keep their pixels.
+    /// </summary>
+    private static byte[] Blend(DrawList list, Func<Vector2, Vector2> toPixel, int width, int height, float scale, TmxFileAccess files, int maxBands)
+    {
+        using var rasterizer = new QuadRasterizer(files);
+        rasterizer.Preload(list.Quads);
+        byte[] rgba = new byte[(long)width * height * 4];
         bool exactShift = (BitConverter.SingleToInt32Bits(scale) & 0x7FFFFF) == 0;
         SKRectI[] bands = Bands(width, height, exactShift ? maxBands : 1);
         bool failed = false;
-        using (SKPixmap whole = result.PeekPixels())
+        GCHandle pinned = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
         {
+            using var whole = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), pinned.AddrOfPinnedObject());
             Parallel.For(0, bands.Length, () => new BandCanvas(), (i, _, canvas) =>
             {
-                if (!canvas.Paint(rasterizer, list, ToPixel, bands[i], whole))
+                if (!canvas.Paint(rasterizer, list, toPixel, bands[i], whole))
                     failed = true;
                 return canvas;
             }, canvas => canvas.Dispose());
         }
-        if (failed)
+        finally
         {
-            result.Dispose();
-            throw new MapPictureException("the picture could not be converted to 8-bit colour");
+            pinned.Free();
         }
-        return result;
+        if (failed)
+            throw new MapPictureException("the picture could not be converted to 8-bit colour");
+        return rgba;
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kesto.Tiled.Tmx;
 using Kesto.RenderMap;
-using SkiaSharp;
 
 // render-map MAP.tmx OUT.png [--scale S]: a PNG of the map's tile layers as the game draws them.
 // Every failure is one line on stderr: exit code 2 for bad usage, 1 for anything else.
@@ -42,16 +41,9 @@ try
     if (map.Orientation != "orthogonal")
         Console.Error.WriteLine($"render-map: warning: {map.SourceName} is {map.Orientation}; it is drawn as an orthogonal map");
 
-    using SKBitmap picture = MapPicture.Render(map, scale, access);
-    // Unfiltered rows at deflate's fastest level: tile art repeats whole rows and runs of pixels,
-    // which even the fastest level finds; trying every row filter and searching harder took most of
-    // the time and saved only a few kilobytes.
-    using SKPixmap pixels = picture.PeekPixels();
-    using SKData? data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.None, 1));
-    if (data is null)
-        throw new MapPictureException($"the {picture.Width}×{picture.Height} picture could not be encoded as PNG");
+    MapPixels picture = MapPicture.Paint(map, scale, access);
     using (var output = File.Create(files[1]))
-        data.SaveTo(output);
+        PngWriter.Write(output, picture.Width, picture.Height, picture.Rgba);
     Console.WriteLine($"{files[1]}: {picture.Width}x{picture.Height}");
     return 0;
 }
