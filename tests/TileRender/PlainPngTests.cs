@@ -73,6 +73,22 @@ public sealed class PlainPngTests
     }
 
     [Fact]
+    public void A_header_claiming_more_rows_than_its_data_can_hold_is_declined_before_they_are_allocated()
+    {
+        byte[] file = TestPng.Build(8, 4, 6, 8, false);
+        BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(16), 16000); // width and height in the header
+        BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(20), 16000);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(29), Crc32.HashToUInt32(file.AsSpan(12, 17)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[]? pixels = PlainPng.TryDecode(file, 16384, out _, out _);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(pixels);
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes were allocated for a {file.Length}-byte file");
+    }
+
+    [Fact]
     public void Written_pictures_read_back_exactly_across_many_slices()
     {
         // Tall enough for the writer to cut the rows into several slices joined into one stream.

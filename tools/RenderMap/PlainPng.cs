@@ -101,7 +101,9 @@ public static class PlainPng
         int rowBytes = (int)(((long)width * channels * bitDepth + 7) / 8);
         int filterStep = Math.Max(1, channels * bitDepth / 8);
         long rawLength = (long)(rowBytes + 1) * height;
-        if (rawLength > int.MaxValue)
+        // Deflate packs at most 1032 bytes into one, so data too short for the rows cannot be whole:
+        // refused before the rows are allocated, so a small file cannot ask for a gigabyte.
+        if (rawLength > int.MaxValue || rawLength > compressed.Length * 1032 + 1024)
             return null;
         byte[] raw = new byte[rawLength];
         compressed.Position = 0;
