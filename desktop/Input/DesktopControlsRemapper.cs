@@ -31,6 +31,9 @@ public sealed class DesktopControlsRemapper : IControlsRemapper
 
     public string KeysOf(string button) => InputDisplayNames.Of(Bindings.Keyboard.GetValueOrDefault(button) ?? []);
 
+    public string? FirstKeyOf(string button) =>
+        Bindings.Keyboard.GetValueOrDefault(button) is { Length: > 0 } keys ? InputDisplayNames.Of(keys[0]) : null;
+
     public string PadOf(string button) => InputDisplayNames.Of(Bindings.GamePad.GetValueOrDefault(button) ?? []);
 
     public string? GamePadName => _source.GamePadName;

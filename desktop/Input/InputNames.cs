@@ -29,9 +29,13 @@ internal static class InputDisplayNames
         ["DPadLeft"] = "D-pad left", ["DPadRight"] = "D-pad right", ["DPadUp"] = "D-pad up", ["DPadDown"] = "D-pad down",
         ["LeftTrigger"] = "LT", ["RightTrigger"] = "RT", ["LeftShoulder"] = "LB", ["RightShoulder"] = "RB",
         ["LeftStick"] = "L-stick", ["RightStick"] = "R-stick",
+        ["D0"] = "0", ["D1"] = "1", ["D2"] = "2", ["D3"] = "3", ["D4"] = "4",
+        ["D5"] = "5", ["D6"] = "6", ["D7"] = "7", ["D8"] = "8", ["D9"] = "9",
     };
 
-    public static string Of(IEnumerable<string> names) => string.Join(", ", names.Select(n => Short.GetValueOrDefault(n, n)));
+    public static string Of(IEnumerable<string> names) => string.Join(", ", names.Select(Of));
+
+    public static string Of(string name) => Short.GetValueOrDefault(name, name);
 }
 
 internal enum PadInputKind { Button, LeftTrigger, RightTrigger }

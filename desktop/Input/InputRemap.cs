@@ -11,7 +11,8 @@ public static class InputRemap
 {
     /// <summary>The buttons the controls screen lists, in its order.</summary>
     public static readonly string[] Remappable =
-        [InputBindings.MoveLeft, InputBindings.MoveRight, GameButtons.Jump, GameButtons.Run, GameButtons.Down, GameButtons.Fire, GameButtons.Pause];
+        [InputBindings.MoveLeft, InputBindings.MoveRight, GameButtons.Jump, GameButtons.Run, GameButtons.Down, GameButtons.Fire, GameButtons.Pause,
+         GameButtons.UseMushroom, GameButtons.UseFlower, GameButtons.Shop];
 
     /// <summary>A copy of <paramref name="bindings"/> with <paramref name="name"/> bound to <paramref name="button"/> on the keyboard or the pad.</summary>
     public static InputBindings Bind(InputBindings bindings, string button, string name, bool pad)

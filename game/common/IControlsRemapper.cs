@@ -21,6 +21,9 @@ public interface IControlsRemapper
     /// <summary>The keys bound to <paramref name="button"/>, as the player reads them.</summary>
     string KeysOf(string button);
 
+    /// <summary>The first key bound to <paramref name="button"/>, short, as a key hint shows it; null when none is.</summary>
+    string? FirstKeyOf(string button);
+
     /// <summary>The pad buttons bound to <paramref name="button"/>; empty when none is.</summary>
     string PadOf(string button);
 

@@ -130,13 +130,18 @@ public sealed class OptionsScreenTests
     /// <summary>A host's bindings in memory: the next answer to a wait is set by the test.</summary>
     private sealed class ScriptedRemapper : IControlsRemapper
     {
-        public readonly Dictionary<string, string> Keys = new() { ["MoveLeft"] = "Left", ["MoveRight"] = "Right", ["Jump"] = "Space", ["Run"] = "X", ["Down"] = "S", ["Fire"] = "C", ["Pause"] = "P" };
+        public readonly Dictionary<string, string> Keys = new()
+        {
+            ["MoveLeft"] = "Left", ["MoveRight"] = "Right", ["Jump"] = "Space", ["Run"] = "X", ["Down"] = "S", ["Fire"] = "C", ["Pause"] = "P",
+            ["UseMushroom"] = "1", ["UseFlower"] = "2", ["Shop"] = "B",
+        };
         public RemapOutcome Next = RemapOutcome.Waiting;
         public string NextKey = "";
         public int Resets;
 
-        public IReadOnlyList<string> Buttons => ["MoveLeft", "MoveRight", "Jump", "Run", "Down", "Fire", "Pause"];
+        public IReadOnlyList<string> Buttons => ["MoveLeft", "MoveRight", "Jump", "Run", "Down", "Fire", "Pause", "UseMushroom", "UseFlower", "Shop"];
         public string KeysOf(string button) => Keys[button];
+        public string? FirstKeyOf(string button) => Keys.GetValueOrDefault(button);
         public string PadOf(string button) => "A";
         public string? GamePadName { get; set; }
         public string? Capturing { get; private set; }
@@ -192,5 +197,31 @@ public sealed class OptionsScreenTests
         Assert.False(controls.IsOpen);
         Assert.True(world.Home.options.IsOpen);
         Assert.Equal("Controls", Focused(world.Loop));
+    }
+
+    [Fact]
+    public void The_controls_screen_lists_the_item_and_shop_keys_and_the_plates_show_the_keys_bound_now()
+    {
+        var world = new HomeWorld();
+        LoopServices.For(world.Loop).Controls = new ScriptedRemapper();
+        world.Home.ShowOptions();
+        world.Run(1);
+        world.Home.options!.OpenControls();
+        world.Run(1);
+        var rows = world.Home.options.controls!.names.Select(n => n!.Text).ToArray();
+        Assert.Equal(["USE MUSHROOM", "USE FLOWER", "SHOP"], rows[^3..]);
+
+        // In a level the plates' hints follow the bindings, the usual keys where nobody rebinds.
+        var f = new HudFixture();
+        f.Level.Run(1);
+        string Hint(string plate) => f.Level.Loop.ActiveScene.Find(plate)!.Transform.Find("Key")!.GameObject.GetComponent<UIText>()!.Text;
+        Assert.Equal(("1", "2", "B"), (Hint("Item_MUSHROOM"), Hint("Item_BULLET"), Hint("ShopButton")));
+
+        var remapper = new ScriptedRemapper();
+        LoopServices.For(f.Level.Loop).Controls = remapper;
+        remapper.Keys["UseMushroom"] = "Q";
+        remapper.Keys["Shop"] = "L-Shift";
+        f.Level.Run(1);
+        Assert.Equal(("Q", "2", "L-Shift"), (Hint("Item_MUSHROOM"), Hint("Item_BULLET"), Hint("ShopButton")));
     }
 }

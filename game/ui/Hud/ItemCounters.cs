@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesto.Engine;
+using Kesto.Game.Common;
 using Kesto.Game.Data;
 using Kesto.Game.Shop;
 
@@ -16,15 +17,15 @@ public static class ItemCounters
     public static void Build(GameObject root, HudPanelKit k, Func<string, Sprite?> itemPicture, Action showShop)
     {
         float y = HudBar.Top + HudBar.IconSize + 24;
-        var mushroom = Counter(root, k, ITEM.MUSHROOM, itemPicture("objects/mushroom"), new Vector2(16, y), "1");
-        var flower = Counter(root, k, ITEM.BULLET, itemPicture("objects/flower"), new Vector2(16 + 2 * Size + 20, y), "2");
+        var mushroom = Counter(root, k, ITEM.MUSHROOM, itemPicture("objects/mushroom"), new Vector2(16, y), GameButtons.UseMushroom, "1");
+        var flower = Counter(root, k, ITEM.BULLET, itemPicture("objects/flower"), new Vector2(16 + 2 * Size + 20, y), GameButtons.UseFlower, "2");
 
         var shop = root.CreateElement("ShopButton", r => r.Place(Vector2.Zero, new Vector2(16 + 4 * Size + 40, y), new Vector2(Size + 8)));
         shop.AddImage(k.Kit.Sprite("ui/round/base"));
         shop.CreateElement("Icon", r => r.Fill(12)).AddImage(k.Kit.Sprite("ui/hud/coin")).RaycastTarget = false;
         // Not in the focus order, like the pause button (the arrows steer the player here): the keys below reach them.
         shop.AddButton(showShop).Navigable = false;
-        KeyHint(shop, k, "B");
+        KeyHint(shop, k, GameButtons.Shop, "B");
         root.AddComponent<ItemKeys>(keys =>
         {
             keys.mushroom = mushroom;
@@ -33,12 +34,25 @@ public static class ItemCounters
         });
     }
 
-    /// <summary>The key that does what a click does, small in the corner of the plate.</summary>
-    private static void KeyHint(GameObject plate, HudPanelKit k, string key) =>
-        plate.CreateElement("Key", r => r.Place(new Vector2(1, 1), new Vector2(-2, -2), new Vector2(22), Vector2.One))
-            .AddText(k.Kit.Font, key, 20, UITextAlignment.Right).RaycastTarget = false;
+    /// <summary>
+    /// The key that does what a click does, small in the corner of the plate: the key bound now,
+    /// or <paramref name="usual"/> where the host lets nobody rebind.
+    /// </summary>
+    private static void KeyHint(GameObject plate, HudPanelKit k, string button, string usual)
+    {
+        var text = plate.CreateElement("Key", r => r.Place(new Vector2(1, 1), new Vector2(-2, -2), new Vector2(60, 22), Vector2.One))
+            .AddText(k.Kit.Font, usual, 20, UITextAlignment.Right);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MinFontSize = 10;
+        text.GameObject.AddComponent<KeyHint>(h =>
+        {
+            h.button = button;
+            h.text = text;
+        });
+    }
 
-    private static PanelItemController Counter(GameObject root, HudPanelKit k, ITEM item, Sprite? picture, Vector2 at, string key)
+    private static PanelItemController Counter(GameObject root, HudPanelKit k, ITEM item, Sprite? picture, Vector2 at, string button, string key)
     {
         var plate = root.CreateElement("Item_" + item, r => r.Place(Vector2.Zero, at, new Vector2(2 * Size, Size + 8)));
         plate.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced, HudBar.Plate);
@@ -50,7 +64,7 @@ public static class ItemCounters
             .AddText(k.Kit.Font, "0", 36, UITextAlignment.Left);
         counter.buttonUse = plate.AddButton(counter.OnClickUseItem);
         counter.buttonUse.Navigable = false;
-        KeyHint(plate, k, key);
+        KeyHint(plate, k, button, key);
         return counter;
     }
 }

@@ -10,7 +10,7 @@ namespace Kesto.Game.UI;
 /// </summary>
 public sealed class ControlsController : Behaviour
 {
-    public const int RowCount = 7;
+    public const int RowCount = 10;
     public const string WaitingText = "PRESS A KEY OR A PAD BUTTON";
     public const string NoRemapText = "This run keeps no controls: they are set in input.json in the data directory.";
 
@@ -24,6 +24,9 @@ public sealed class ControlsController : Behaviour
         [GameButtons.Down] = "DOWN",
         [GameButtons.Fire] = "FIRE",
         [GameButtons.Pause] = "PAUSE",
+        [GameButtons.UseMushroom] = "USE MUSHROOM",
+        [GameButtons.UseFlower] = "USE FLOWER",
+        [GameButtons.Shop] = "SHOP",
     };
 
     public readonly UIButton?[] rows = new UIButton?[RowCount];

@@ -11,9 +11,9 @@ public static class ControlsPanel
 {
     public const string Title = "CONTROLS";
     public const string ResetLabel = "RESET TO DEFAULTS";
-    public static readonly Vector2 Size = new(1000, 540);
-    private const float RowTop = 128f, RowStep = 50f;
-    private static readonly Vector2 RowSize = new(900, 44);
+    public static readonly Vector2 Size = new(1000, 560);
+    private const float RowTop = 118f, RowStep = 38f;
+    private static readonly Vector2 RowSize = new(900, 34);
 
     public static ControlsController Build(GameObject root, HudPanelKit k, Action onBack, Vector2 offset)
     {
