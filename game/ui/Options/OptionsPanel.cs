@@ -67,6 +67,9 @@ public static class OptionsPanel
         var value = panel.CreateElement(name + "Value", r => r.Place(new Vector2(0.5f, 0), row + new Vector2(115, 0), new Vector2(100, 52), HudPanelKit.Centre))
             .AddText(k.Kit.Font, "", 30, UITextAlignment.Center, ConfirmPopupTemplate.Ink);
         value.RaycastTarget = false;
+        // "100 %" at full size is wider than the gap between the buttons.
+        value.BestFit = true;
+        value.MinFontSize = 18;
         k.Text(panel, name + "Up", "+", row + new Vector2(200, 0), new Vector2(60, 56), up);
         return (minus, value);
     }
