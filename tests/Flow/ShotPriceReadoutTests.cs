@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Ads.House;
 using Kesto.Game.Flow;
 using Kesto.Game.Player;
 
@@ -14,8 +15,12 @@ public sealed class ShotPriceReadoutTests
         var readout = level.Loop.ActiveScene.FindComponent<ButtonFireController>()!.panelPrice!;
         var rect = readout.GetComponent<RectTransform>()!.ScreenRect;
 
-        // Near the top edge, well away from the ground and the thumb buttons at the bottom.
-        Assert.InRange(rect.Y, 0f, 0.1f * level.Loop.Screen.Size.Y);
+        // Near the top edge, well away from the ground and the thumb buttons at the bottom,
+        // and clear of the top banner drawn over the middle of the strip.
+        var screen = level.Loop.Screen.Size;
+        Assert.InRange(rect.Y, 0f, 0.2f * screen.Y);
+        var banner = new Rect((screen.X - BannerStrip.StandardSize.X) / 2, 0, BannerStrip.StandardSize.X, BannerStrip.StandardSize.Y);
+        Assert.False(rect.Overlaps(banner), $"the readout at {rect} is under the top banner at {banner}");
         Assert.True(readout.ActiveInHierarchy);
         // Its own canvas, not a badge on the fire button.
         Assert.Equal(ShotPriceReadout.CanvasName, readout.Transform.Parent!.GameObject.Name);

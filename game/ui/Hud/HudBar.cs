@@ -16,10 +16,14 @@ public static class HudBar
     public static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
 
     private static readonly Vector2 CoinsPosition = new(3 * IconSize + 56, Top);
-    private static readonly Vector2 CoinsSize = new(170, IconSize + 12);
+    /// <summary>Ends short of the top banner (620 wide in the middle of a 1280-wide screen), which is drawn over the strip.</summary>
+    private static readonly Vector2 CoinsSize = new(136, IconSize + 12);
 
-    /// <summary>Where the price of a shot sits: right beside the coin balance it is paid from.</summary>
-    public static readonly Vector2 ShotPricePosition = new(CoinsPosition.X + CoinsSize.X + 12, Top + 6);
+    /// <summary>
+    /// Where the price of a shot sits, from the top-right corner: under the timer, the one place in
+    /// the top strip that the top banner leaves clear.
+    /// </summary>
+    public static readonly Vector2 ShotPricePosition = new(-16, Top + IconSize + 24);
 
     public static void Build(GameObject root, HudPanelKit k, UIManager u)
     {
@@ -41,7 +45,10 @@ public static class HudBar
         coins.CreateElement("Icon", r => r.Place(topLeft, new Vector2(6, 6), new Vector2(IconSize))).AddImage(kit.Sprite("ui/hud/coin"));
         u.coinValueText = coins.CreateElement("Value", r => r.Stretch(Vector2.Zero, Vector2.One))
             .AddText(kit.Font, "0", 36, UITextAlignment.Left);
-        u.coinValueText.GameObject.RectTransform().Place(topLeft, new Vector2(IconSize + 14, 2), new Vector2(110, IconSize + 8));
+        u.coinValueText.GameObject.RectTransform().Place(topLeft, new Vector2(IconSize + 14, 2), new Vector2(CoinsSize.X - IconSize - 20, IconSize + 8));
+        // A balance of five digits or more gets smaller instead of running under the banner.
+        u.coinValueText.BestFit = true;
+        u.coinValueText.MinFontSize = 16;
         u.panelCoin = coins.AddComponent<CoinCounterPulse>();
 
         var pause = root.CreateElement("PauseButton", r => r.Place(topRight, new Vector2(-16, Top - 4), new Vector2(64)));
