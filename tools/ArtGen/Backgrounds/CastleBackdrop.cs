@@ -10,7 +10,7 @@ public static class CastleBackdrop
     {
         Scenery.Sky(c, w, h, (0, new SKColor(0x16, 0x12, 0x3A)), (0.55f, new SKColor(0x3C, 0x28, 0x62)), (1, new SKColor(0x7A, 0x48, 0x78)));
         Scenery.Stars(c, w, h * 0.6f, 140, 0x5747);
-        Moon(c, w * 0.78f, h * 0.22f, 70);
+        Moon(c, w * 0.5f, h * 0.22f, 70);
         Scenery.Cloud(c, w * 0.66f, h * 0.3f, 40, new SKColor(0x6A, 0x5A, 0x9A, 0xA0));
         Scenery.Cloud(c, w * 0.2f, h * 0.2f, 34, new SKColor(0x5A, 0x4A, 0x8A, 0x90));
         Scenery.Ridge(c, w, h, x => Scenery.RidgeY(x, w, h * 0.66f, 70, [(2, 0.8f, 2.4f), (5, 0.4f, 0.7f), (12, 0.1f, 1)]),

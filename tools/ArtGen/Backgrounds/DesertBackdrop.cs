@@ -9,7 +9,7 @@ public static class DesertBackdrop
     public static void Far(SKCanvas c, int w, int h)
     {
         Scenery.Sky(c, w, h, (0, new SKColor(0x58, 0xB4, 0xEE)), (0.5f, new SKColor(0xA6, 0xDA, 0xF2)), (0.72f, new SKColor(0xFF, 0xE8, 0xBA)), (1, new SKColor(0xFF, 0xD0, 0x92)));
-        Scenery.Sun(c, w * 0.76f, h * 0.27f, 52, new SKColor(0xFF, 0xF2, 0xB0), new SKColor(0xFF, 0xFA, 0xE8, 0x90));
+        Scenery.Sun(c, w * 0.5f, h * 0.27f, 52, new SKColor(0xFF, 0xF2, 0xB0), new SKColor(0xFF, 0xFA, 0xE8, 0x90));
         Scenery.Cloud(c, w * 0.18f, h * 0.18f, 46, new SKColor(0xFF, 0xFA, 0xF0, 0xE0));
         Scenery.Cloud(c, w * 0.47f, h * 0.11f, 30, new SKColor(0xFF, 0xFA, 0xF0, 0xC8));
         float horizon = h * 0.66f;

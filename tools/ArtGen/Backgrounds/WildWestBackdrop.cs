@@ -9,7 +9,7 @@ public static class WildWestBackdrop
     public static void Far(SKCanvas c, int w, int h)
     {
         Scenery.Sky(c, w, h, (0, new SKColor(0x4C, 0x9E, 0xE4)), (0.45f, new SKColor(0x9C, 0xCC, 0xEA)), (0.7f, new SKColor(0xFC, 0xD0, 0x98)), (1, new SKColor(0xF8, 0xA4, 0x6C)));
-        Scenery.Sun(c, w * 0.3f, h * 0.5f, 64, new SKColor(0xFF, 0xD8, 0x80), new SKColor(0xFF, 0xC8, 0x70, 0xA0));
+        Scenery.Sun(c, w * 0.5f, h * 0.5f, 64, new SKColor(0xFF, 0xD8, 0x80), new SKColor(0xFF, 0xC8, 0x70, 0xA0));
         Scenery.Cloud(c, w * 0.7f, h * 0.16f, 40, new SKColor(0xFF, 0xF0, 0xE4, 0xD0));
         Scenery.Cloud(c, w * 0.1f, h * 0.1f, 28, new SKColor(0xFF, 0xF0, 0xE4, 0xB0));
         foreach (var (x, y) in new[] { (0.55f, 0.22f), (0.6f, 0.26f), (0.52f, 0.28f) })
