@@ -73,6 +73,29 @@ public sealed class PlainPngTests
     }
 
     [Fact]
+    public void Damaged_files_are_declined_or_read_and_never_throw()
+    {
+        // Checksums are fixed up after each change, so the damage reaches the header, palette and deflate data.
+        var random = new Random(11);
+        foreach (var (colourType, bitDepth) in new[] { (6, 8), (3, 4), (2, 8) })
+        {
+            byte[] good = TestPng.Build(12, 6, colourType, bitDepth, transparency: true);
+            for (int round = 0; round < 400; round++)
+            {
+                byte[] file = (byte[])good.Clone();
+                for (int n = random.Next(1, 4); n > 0; n--)
+                    file[random.Next(8, file.Length)] = (byte)random.Next(256);
+                TestPng.FixChecksums(file);
+
+                byte[]? pixels = PlainPng.TryDecode(file, 64, out int w, out int h);
+
+                if (pixels is not null)
+                    Assert.Equal(w * h * 4, pixels.Length);
+            }
+        }
+    }
+
+    [Fact]
     public void A_header_claiming_more_rows_than_its_data_can_hold_is_declined_before_they_are_allocated()
     {
         byte[] file = TestPng.Build(8, 4, 6, 8, false);
@@ -253,6 +276,19 @@ public sealed class PlainPngTests
             png.Write(data);
             BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.HashToUInt32([.. typeBytes, .. data]));
             png.Write(word);
+        }
+
+        /// <summary>Rewrites every whole chunk's checksum to match its bytes.</summary>
+        public static void FixChecksums(byte[] file)
+        {
+            for (int at = 8; at + 12 <= file.Length;)
+            {
+                long length = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at));
+                if (at + 12 + length > file.Length)
+                    return;
+                BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(at + 8 + (int)length), Crc32.HashToUInt32(file.AsSpan(at + 4, 4 + (int)length)));
+                at += 12 + (int)length;
+            }
         }
 
         /// <summary>The library's straight-alpha RGBA for a PNG, exactly as stored.</summary>
