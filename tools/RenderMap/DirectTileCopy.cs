@@ -115,6 +115,12 @@ public static class DirectTileCopy
         return edge.X == dx * length && edge.Y == dy * length && Math.Abs(dx) + Math.Abs(dy) == 1;
     }
 
+    /// <summary>
+    /// Largest picture read here, 16 M pixels (a 4096 × 4096 sheet): its rows and its pixels are both held
+    /// while it is read, so a larger one is left to the blending painter, which holds one copy.
+    /// </summary>
+    private const long MaxPicturePixels = 1L << 24;
+
     /// <summary>A picture's pixels as little-endian RGBA words, made only when each is opaque or clear.</summary>
     private sealed class Picture(int width, int height, byte[] rgba)
     {
@@ -134,7 +140,7 @@ public static class DirectTileCopy
             }
             else
             {
-                if (width > TmxLimits.MaxPictureSide || height > TmxLimits.MaxPictureSide)
+                if ((long)width * height > MaxPicturePixels)
                     return null;
                 byte[]? file;
                 try
