@@ -27,6 +27,16 @@ public abstract class Collider2D : Component
     internal DynamicCells Cells;
     /// <summary>A moving collider's object hears trigger events, as of the current trigger pass.</summary>
     internal bool Hears;
+    /// <summary>What the last trigger pass saw of this collider; see <see cref="PairInputs"/>.</summary>
+    internal PairInputs SeenByPairs;
+    /// <summary>Joined a world since the last trigger pass there: its pairs are all worked out afresh.</summary>
+    internal bool JoinedSincePairs;
+    /// <summary>Something a pair test reads changed since the last trigger pass (or the collider just joined).</summary>
+    internal bool PairDirty;
+    /// <summary>Trigger pass in which this collider's pairs were last worked out afresh.</summary>
+    internal long PairsFoundIn;
+    /// <summary>Bumped whenever the world geometry is rebuilt.</summary>
+    internal int GeometryVersion;
 
     // World geometry as of the last refresh.
     internal Aabb Box;
@@ -81,6 +91,7 @@ public abstract class Collider2D : Component
         var m = t.LocalToWorld;
         _builtTransformVersion = t.Version;
         _builtShapeVersion = _shapeVersion;
+        GeometryVersion++;
         BuildWorldShape(m);
     }
 

@@ -8,6 +8,9 @@ namespace Kesto.Engine;
 // Pairs nobody hears are never formed: a pile of coins on one spot would otherwise make
 // n² pairs each step, none of them heard by anything. A moving collider that nobody hears
 // only looks for static listeners; moving listeners find it from their side.
+//
+// Pairs of two colliders that did not change since the last pass are kept as they were; only
+// the changed ones look again (see CollectChangedPairs).
 public sealed partial class Physics2D
 {
     private TriggerPair[] _prev = [];
@@ -18,6 +21,9 @@ public sealed partial class Physics2D
     private TriggerPair[] _exits = [];
     private int _exitCount;
     private bool _inTriggerPass;
+    private long _pairPass;
+    private long _pairsSeenStaticVersion = -1;
+    private long _pairsSeenIgnoreVersion = -1;
 
     /// <summary>Pairs that overlapped at the last trigger pass.</summary>
     public int TriggerPairCount => _prevCount;
@@ -49,11 +55,41 @@ public sealed partial class Physics2D
     private void CollectPairs()
     {
         _curCount = 0;
-        for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Hears = HearsTriggers(_dynamics[i].GameObject);
+        long pass = ++_pairPass;
+        bool all = BruteForce || _staticVersion != _pairsSeenStaticVersion || _ignoreVersion != _pairsSeenIgnoreVersion;
+        _pairsSeenStaticVersion = _staticVersion;
+        _pairsSeenIgnoreVersion = _ignoreVersion;
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            // A static collider that changed at all sends the pass back to testing everything.
+            var c = _statics[i];
+            var inputs = PairInputs.Of(c, HearsTriggers(c.GameObject));
+            if (c.JoinedSincePairs || inputs != c.SeenByPairs) all = true;
+            c.SeenByPairs = inputs;
+            c.JoinedSincePairs = false;
+            c.PairDirty = false;
+        }
+        for (int i = 0; i < _dynamics.Count; i++)
+        {
+            var c = _dynamics[i];
+            c.Hears = HearsTriggers(c.GameObject);
+            var inputs = PairInputs.Of(c, c.Hears);
+            c.PairDirty = c.JoinedSincePairs || inputs != c.SeenByPairs;
+            c.SeenByPairs = inputs;
+            c.JoinedSincePairs = false;
+        }
+        if (all) CollectAllPairs();
+        else CollectChangedPairs(pass);
+        SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+    }
+
+    // Every moving collider looks for its pairs.
+    private void CollectAllPairs()
+    {
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var a = _dynamics[i];
-            if (a.Kind == ShapeKind.None || !a.Box.IsFinite) continue;
+            if (!LooksForPairs(a)) continue;
             long stamp = ++_stamp;
             a.Stamp = stamp;
             var box = a.Box;
@@ -78,26 +114,87 @@ public sealed partial class Physics2D
                 foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
             }
         }
-        SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
     }
+
+    // Most colliders of a level stand still from one step to the next (blocks, coins, a sleeping
+    // enemy), and a pair test of two colliders whose inputs did not change answers as it did last
+    // step. So those pairs stand as they were, and only the colliders that changed look again, for
+    // every pair either side would have found: the same set as testing everything (the set is
+    // sorted afterwards, so the order they are found in does not matter).
+    private void CollectChangedPairs(long pass)
+    {
+        for (int i = 0; i < _prevCount; i++)
+        {
+            ref readonly var p = ref _prev[i];
+            if (StillInWorld(p) && !p.A.PairDirty && !p.B.PairDirty) Append(ref _cur, ref _curCount, new TriggerPair(p.A, p.B));
+        }
+        for (int i = 0; i < _dynamics.Count; i++)
+        {
+            var d = _dynamics[i];
+            if (!d.PairDirty) continue;
+            d.PairsFoundIn = pass;
+            long stamp = ++_stamp;
+            d.Stamp = stamp;
+            if (!LooksForPairs(d))
+            {
+                // It looks for nothing itself; every collider that looks would have found it.
+                foreach (var x in _dynamics)
+                    if (x != d && x.PairsFoundIn != pass && LooksForPairs(x)) TryPair(x, d);
+                continue;
+            }
+            foreach (var b in new StaticGridQuery(_grid, d.Box, this)) ConsiderPair(d, b, stamp);
+            if (d.Cells.Placement == DynamicPlacement.Hashed)
+            {
+                ref readonly var r = ref d.Cells;
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int x = r.X0; x <= r.X1; x++)
+                        foreach (var b in _hash.BucketItems(DynamicHash.BucketOf(x, y))) MeetMoving(d, b, stamp, pass);
+                foreach (var b in _hash.Large) MeetMoving(d, b, stamp, pass);
+            }
+            else
+            {
+                foreach (var b in _dynamics) MeetMoving(d, b, stamp, pass);
+            }
+        }
+    }
+
+    /// <summary>A changed collider and a moving one near it: the pair as either side would have found it.</summary>
+    private void MeetMoving(Collider2D d, Collider2D x, long stamp, long pass)
+    {
+        if (x.Stamp == stamp) return;
+        x.Stamp = stamp;
+        // A changed neighbour that already looked has tried this pair from both sides.
+        if (x.PairsFoundIn == pass) return;
+        if (!TryPair(d, x) && LooksForPairs(x)) TryPair(x, d);
+    }
+
+    /// <summary>A moving collider with a usable shape looks for its pairs; others are only found.</summary>
+    private static bool LooksForPairs(Collider2D c) => c.Kind != ShapeKind.None && c.Box.IsFinite;
 
     private void ConsiderPair(Collider2D a, Collider2D b, long stamp)
     {
         if (b.Stamp == stamp) return;
         b.Stamp = stamp;
-        if (!a.IsTrigger && !b.IsTrigger) return;
+        TryPair(a, b);
+    }
+
+    /// <summary>Adds the pair as <paramref name="a"/>'s look finds it; false when it does not keep it.</summary>
+    private bool TryPair(Collider2D a, Collider2D b)
+    {
+        if (!a.IsTrigger && !b.IsTrigger) return false;
         if (b.IsStaticEntry)
         {
-            if (!a.Hears && !HearsTriggers(b.GameObject)) return;
+            if (!a.Hears && !HearsTriggers(b.GameObject)) return false;
         }
         // Two moving colliders: kept from the side that hears; when both do they meet twice,
         // and the meeting seen from the older one is kept.
-        else if (!a.Hears || (b.Hears && b.Id < a.Id)) return;
+        else if (!a.Hears || (b.Hears && b.Id < a.Id)) return false;
         var ga = a.GameObject;
         var gb = b.GameObject;
-        if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return;
-        if (!a.Box.Overlaps(b.Box) || !ShapeOverlap.Overlaps(a.View, b.View)) return;
+        if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return false;
+        if (!a.Box.Overlaps(b.Box) || !ShapeOverlap.Overlaps(a.View, b.View)) return false;
         Append(ref _cur, ref _curCount, new TriggerPair(a, b));
+        return true;
     }
 
     // Marks each current pair entered or stayed; pairs only in the last set become exits.

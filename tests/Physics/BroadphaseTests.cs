@@ -190,4 +190,67 @@ public class BroadphaseTests
         Check();
         Assert.True(seen > 2000, $"only {seen} overlaps");
     }
+
+    [Theory]
+    [InlineData(5u)]
+    [InlineData(6u)]
+    public void A_trigger_pass_that_retests_only_what_changed_finds_what_testing_everything_finds(uint seed)
+    {
+        // Most colliders stand still from step to step; every way a pair test's inputs can change
+        // is tried on a few of them between passes.
+        var r = new GameRandom(seed);
+        var s = new PhysicsScene();
+        var world = s.World;
+        var statics = new List<Collider2D>();
+        for (int i = 0; i < 60; i++) statics.Add(AddRandom(s, r, isStatic: true));
+        var moving = new List<Collider2D>();
+        for (int i = 0; i < 200; i++) moving.Add(AddRandom(s, r, isStatic: false));
+        // Endless bounds: it looks for nothing itself, yet every collider that looks finds it.
+        var endless = s.Circle(new(0, 0), float.PositiveInfinity, trigger: true);
+        endless.GameObject.AddComponent<Ear>();
+        var fast = new List<(Collider2D, Collider2D)>();
+        var slow = new List<(Collider2D, Collider2D)>();
+        int pairs = 0, changed = 0;
+        for (int step = 0; step < 300; step++)
+        {
+            for (int k = r.Range(0, 4); k > 0; k--)
+            {
+                var c = moving[r.Range(0, moving.Count)];
+                var t = c.Transform;
+                switch (r.Range(0, 9))
+                {
+                    case 0: t.Position += new Vector3(r.Range(-3f, 3f), r.Range(-2f, 2f), 0); break;
+                    case 1: c.IsTrigger = !c.IsTrigger; break;
+                    case 2: c.GameObject.Layer = Layers[r.Range(0, Layers.Length)]; break;
+                    case 3: c.GameObject.AddComponent<Ear>(); break;
+                    case 4:
+                        foreach (var comp in c.GameObject.Components)
+                            if (comp is Ear ear) s.Loop.RequestDestroy(ear);
+                        break;
+                    case 5: c.Enabled = !c.Enabled; break;
+                    case 6: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
+                    // Unusable geometry: the collider is only ever found from the other side.
+                    case 7: t.Position = t.Position.X is float.NaN ? Vector3.Zero : new Vector3(float.NaN, 0, 0); break;
+                    default: t.LocalScale = new Vector3(r.Range(0.5f, 3f), r.Range(0.5f, 3f), 1); break;
+                }
+                changed++;
+            }
+            if (step % 10 == 3) endless.Radius = endless.Radius == 1f ? float.PositiveInfinity : 1f;
+            if (step % 25 == 7) world.IgnoreLayerCollision(Layers[r.Range(0, Layers.Length)], Layers[r.Range(0, Layers.Length)], r.Value < 0.5f);
+            if (step % 40 == 13) statics[r.Range(0, statics.Count)].IsTrigger ^= true;
+            if (step % 60 == 29) statics[r.Range(0, statics.Count)].Transform.Position += new Vector3(2, 0, 0);
+            s.Loop.Tick(0); // takes the destroyed listeners out
+
+            world.BruteForce = false;
+            world.RunTriggerPass();
+            world.CopyTriggerPairs(fast);
+            world.BruteForce = true;
+            world.RunTriggerPass();
+            world.CopyTriggerPairs(slow);
+            Assert.Equal(slow, fast);
+            pairs += fast.Count;
+        }
+        Assert.True(pairs > 3000, $"only {pairs} pairs");
+        Assert.True(changed > 300, $"only {changed} changes");
+    }
 }
