@@ -34,6 +34,9 @@ public sealed class GameObject
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
             _layer = value;
+            // Colliders in a world keep the layer's mask bit for their queries.
+            if (Transform.Colliders is { } colliders)
+                foreach (var c in colliders) c.LayerBit = 1 << value;
         }
     }
 

@@ -35,6 +35,8 @@ public abstract class Collider2D : Component
     internal bool PairDirty;
     /// <summary>Trigger pass in which this collider's pairs were last worked out afresh.</summary>
     internal long PairsFoundIn;
+    /// <summary>The object's layer as a mask bit, kept while in a world (queries test it for every candidate).</summary>
+    internal int LayerBit;
     /// <summary>Bumped whenever the world geometry is rebuilt.</summary>
     internal int GeometryVersion;
 

@@ -54,14 +54,26 @@ public sealed partial class Physics2D
     private bool BeginRay(Vector2 origin, Vector2 direction, float distance, LayerMask mask, List<RaycastHit2D>? all, out RayState s)
     {
         s = default;
-        float len = direction.Length();
-        if (!(len > 0f) || !float.IsFinite(len) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
-        var d = direction / len;
+        Vector2 d, invD;
+        if (IsAxisUnit(direction))
+        {
+            // Straight up, down, left or right (most rays): already unit length, its own inverse.
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+            d = direction;
+            invD = new Vector2(d.X != 0f ? d.X : float.PositiveInfinity, d.Y != 0f ? d.Y : float.PositiveInfinity);
+        }
+        else
+        {
+            float len = direction.Length();
+            if (!(len > 0f) || !float.IsFinite(len) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+            d = direction / len;
+            invD = new Vector2(d.X != 0f ? 1f / d.X : float.PositiveInfinity, d.Y != 0f ? 1f / d.Y : float.PositiveInfinity);
+        }
         float maxT = distance > 0f ? distance : 0f;
         Sync();
         s.O = origin;
         s.D = d;
-        s.InvD = new Vector2(d.X != 0f ? 1f / d.X : float.PositiveInfinity, d.Y != 0f ? 1f / d.Y : float.PositiveInfinity);
+        s.InvD = invD;
         s.BestT = maxT;
         s.Mask = mask;
         s.Stamp = ++_stamp;
@@ -70,6 +82,10 @@ public sealed partial class Physics2D
         s.Distance = maxT;
         return true;
     }
+
+    // (±1, 0) or (0, ±1): dividing by its length (exactly 1) or inverting a component changes nothing.
+    private static bool IsAxisUnit(Vector2 v) =>
+        (v.X == 0f && MathF.Abs(v.Y) == 1f) || (v.Y == 0f && MathF.Abs(v.X) == 1f);
 
     private static RaycastHit2D MakeHit(in RayState s, Collider2D c, float t, Vector2 normal) =>
         new(c, s.O + s.D * t, normal, t, s.Distance > 0f && float.IsFinite(s.Distance) ? t / s.Distance : 0f);
@@ -171,17 +187,18 @@ public sealed partial class Physics2D
     // Grid walk set-up along one axis: step direction, ray parameter of the first cell border, border spacing.
     private static void InitAxis(float o, float d, float min, float cs, int i, out int step, out float tMax, out float tDelta)
     {
+        // Dividing by 1 or -1 is exact, so those rays skip the divisions.
         if (d > 0f)
         {
             step = 1;
-            tMax = (min + (i + 1) * cs - o) / d;
-            tDelta = cs / d;
+            tMax = d == 1f ? min + (i + 1) * cs - o : (min + (i + 1) * cs - o) / d;
+            tDelta = d == 1f ? cs : cs / d;
         }
         else if (d < 0f)
         {
             step = -1;
-            tMax = (min + i * cs - o) / d;
-            tDelta = -cs / d;
+            tMax = d == -1f ? -(min + i * cs - o) : (min + i * cs - o) / d;
+            tDelta = d == -1f ? cs : -cs / d;
         }
         else
         {

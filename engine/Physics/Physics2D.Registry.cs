@@ -106,6 +106,7 @@ public sealed partial class Physics2D
         c.World = this;
         c.Stamp = 0;
         c.JoinedSincePairs = true;
+        c.LayerBit = 1 << c.GameObject.Layer;
         c.Cells = new DynamicCells { Slots = c.Cells.Slots }; // the slot array is kept: re-enabling allocates nothing
         (c.Transform.Colliders ??= new List<Collider2D>(1)).Add(c);
         c.IsStaticEntry = c.GameObject.IsStatic;

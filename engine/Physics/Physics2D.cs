@@ -108,7 +108,7 @@ public sealed partial class Physics2D
     }
 
     private bool Accepts(Collider2D c, LayerMask mask) =>
-        (mask.Value & (1 << c.GameObject.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+        (mask.Value & c.LayerBit) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     /// <summary>
     /// Colliders under the mask overlapping the query shape. With a list, all of them are added;
