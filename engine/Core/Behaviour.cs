@@ -13,7 +13,11 @@ public abstract class Behaviour : Component
     /// <summary>Overrides a trigger handler: the trigger pass keeps contacts only where someone hears them.</summary>
     internal readonly bool HearsTriggers;
 
-    protected Behaviour() => HearsTriggers = GameLoop.HandlersOf(GetType()).Triggers;
+    protected Behaviour()
+    {
+        AsBehaviour = this;
+        HearsTriggers = GameLoop.HandlersOf(GetType()).Triggers;
+    }
 
     /// <summary>Inside instantiation, before the enable handler; field values are already set.</summary>
     protected virtual void OnCreate() { }

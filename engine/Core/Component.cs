@@ -8,6 +8,9 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    /// <summary>This component when it is a behaviour: the per-step event loops skip a type test per component.</summary>
+    internal Behaviour? AsBehaviour { get; private protected init; }
+
     public GameObject GameObject { get; private set; } = null!;
 
     public Transform Transform => GameObject.Transform;

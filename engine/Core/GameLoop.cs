@@ -299,7 +299,7 @@ public sealed class GameLoop
             var components = go.Components;
             for (int k = 0; k < components.Count; k++)
             {
-                if (components[k] is not Behaviour bh || bh.IsDestroyed) continue;
+                if (components[k].AsBehaviour is not { } bh || bh.IsDestroyed) continue;
                 try
                 {
                     if (visible) bh.OnBecameVisible(); else bh.OnBecameInvisible();

@@ -295,7 +295,7 @@ public sealed partial class Physics2D
         {
             // Inactive objects get no callbacks; a handler may deactivate this one mid-way.
             if (!go.ActiveInHierarchy) return;
-            if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+            if (comps[i].AsBehaviour is not { } b || b.IsDestroyed) continue;
             try
             {
                 switch (kind)
