@@ -109,6 +109,12 @@ public sealed partial class Physics2D
         if (c.Stamp == s.Stamp) return;
         c.Stamp = s.Stamp;
         if (!Accepts(c, s.Mask) || c.Box.RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) return;
+        Hit(ref s, c);
+    }
+
+    /// <summary>A collider whose bounds the ray is known to enter within the best distance so far.</summary>
+    private void Hit(ref RayState s, Collider2D c)
+    {
         if (!ShapeRaycast.Cast(c.View, s.O, s.D, s.BestT, s.StartInside, out float t, out var n)) return;
         if (s.All is not null)
         {
@@ -141,8 +147,13 @@ public sealed partial class Physics2D
             for (int k = _grid.CellBegin(cell), end = _grid.CellEnd(cell); k < end; k++)
             {
                 ref readonly var e = ref entries[k];
-                if (e.Box.RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f || e.Collider.StaticGridOwner != this) continue;
-                TryHit(ref s, e.Collider);
+                if (e.Box.RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) continue;
+                var c = e.Collider;
+                // A live entry's bounds are its collider's (the grid is rebuilt whenever a static one
+                // moves), so the test just made is the one TryHit would repeat.
+                if (c.StaticGridOwner != this || c.Stamp == s.Stamp) continue;
+                c.Stamp = s.Stamp;
+                if (Accepts(c, s.Mask)) Hit(ref s, c);
             }
             float tExit = MathF.Min(tMaxX, tMaxY);
             if (s.BestT < tExit) return;
