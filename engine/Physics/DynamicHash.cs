@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kesto.Engine;
 
 /// <summary>Where a moving collider sits in the <see cref="DynamicHash"/>.</summary>
@@ -27,6 +29,8 @@ internal sealed class DynamicHash
     private struct Bucket
     {
         public Collider2D[] Items;
+        /// <summary>For each item its bounds, so a ray tests them without visiting the collider.</summary>
+        public Aabb[] Boxes;
         /// <summary>For each item, which cell of its range put it here (two cells of one collider can share a bucket).</summary>
         public int[] Cells;
         public int Count;
@@ -41,12 +45,20 @@ internal sealed class DynamicHash
 
     internal List<Collider2D> Large => _large;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int BucketOf(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (BucketCount - 1));
 
     public ReadOnlySpan<Collider2D> BucketItems(int bucket)
     {
         ref var b = ref _buckets[bucket];
         return b.Items.AsSpan(0, b.Count);
+    }
+
+    /// <summary>The bounds of <see cref="BucketItems"/>, item for item, as of the last update.</summary>
+    public ReadOnlySpan<Aabb> BucketBoxes(int bucket)
+    {
+        ref var b = ref _buckets[bucket];
+        return b.Boxes.AsSpan(0, b.Count);
     }
 
     public int Cell(float v) => (int)MathF.Floor(v / CellSize);
@@ -75,7 +87,11 @@ internal sealed class DynamicHash
             return;
         }
         bool large = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
-        if (cells.Placement == DynamicPlacement.Hashed && !large && cells.X0 == x0 && cells.Y0 == y0 && cells.X1 == x1 && cells.Y1 == y1) return;
+        if (cells.Placement == DynamicPlacement.Hashed && !large && cells.X0 == x0 && cells.Y0 == y0 && cells.X1 == x1 && cells.Y1 == y1)
+        {
+            RefreshBoxes(c);
+            return;
+        }
         if (cells.Placement == DynamicPlacement.Large && large) return;
         Remove(c);
         if (large)
@@ -89,6 +105,16 @@ internal sealed class DynamicHash
         int cell = 0;
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++) Add(BucketOf(x, y), c, cell++);
+    }
+
+    // Same cells, new bounds: every copy of them follows.
+    private void RefreshBoxes(Collider2D c)
+    {
+        ref var cells = ref c.Cells;
+        int cell = 0;
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+            for (int x = cells.X0; x <= cells.X1; x++)
+                _buckets[BucketOf(x, y)].Boxes[cells.Slots![cell++]] = c.Box;
     }
 
     public void Remove(Collider2D c)
@@ -125,13 +151,16 @@ internal sealed class DynamicHash
     {
         ref var b = ref _buckets[bucket];
         b.Items ??= new Collider2D[4];
+        b.Boxes ??= new Aabb[4];
         b.Cells ??= new int[4];
         if (b.Count == b.Items.Length)
         {
             Array.Resize(ref b.Items, b.Count * 2);
+            Array.Resize(ref b.Boxes, b.Count * 2);
             Array.Resize(ref b.Cells, b.Count * 2);
         }
         b.Items[b.Count] = c;
+        b.Boxes[b.Count] = c.Box;
         b.Cells[b.Count] = cell;
         c.Cells.Slots![cell] = b.Count;
         b.Count++;
@@ -146,6 +175,7 @@ internal sealed class DynamicHash
             var moved = b.Items[last];
             int movedCell = b.Cells[last];
             b.Items[slot] = moved;
+            b.Boxes[slot] = b.Boxes[last];
             b.Cells[slot] = movedCell;
             moved.Cells.Slots![movedCell] = slot;
         }

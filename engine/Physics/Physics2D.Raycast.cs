@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kesto.Engine;
 
@@ -186,7 +187,19 @@ public sealed partial class Physics2D
         InitAxis(s.O.Y, s.D.Y, 0f, cs, iy, out int stepY, out float tMaxY, out float tDeltaY);
         for (int guard = 0; guard <= 2 * MaxHashWalk + 4; guard++)
         {
-            foreach (var c in _hash.BucketItems(DynamicHash.BucketOf(ix, iy))) TryHit(ref s, c);
+            int bucket = DynamicHash.BucketOf(ix, iy);
+            var items = _hash.BucketItems(bucket);
+            var boxes = _hash.BucketBoxes(bucket);
+            for (int k = 0; k < items.Length; k++)
+            {
+                // Bounds first, from the bucket's copy: most colliders are passed by without a visit.
+                // One missed here is missed wherever else it sits (the best distance only shrinks).
+                if (boxes[k].RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) continue;
+                var c = items[k];
+                if (c.Stamp == s.Stamp) continue;
+                c.Stamp = s.Stamp;
+                if (Accepts(c, s.Mask)) Hit(ref s, c);
+            }
             float tExit = MathF.Min(tMaxX, tMaxY);
             if (s.BestT < tExit) break;
             if (tMaxX < tMaxY) { ix += stepX; tMaxX += tDeltaX; }
@@ -196,6 +209,7 @@ public sealed partial class Physics2D
     }
 
     // Grid walk set-up along one axis: step direction, ray parameter of the first cell border, border spacing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void InitAxis(float o, float d, float min, float cs, int i, out int step, out float tMax, out float tDelta)
     {
         // Dividing by 1 or -1 is exact, so those rays skip the divisions.
