@@ -36,7 +36,7 @@ public sealed class GameObject
             _layer = value;
             // Colliders in a world keep the layer's mask bit for their queries.
             if (Transform.Colliders is { } colliders)
-                foreach (var c in colliders) c.LayerBit = 1 << value;
+                foreach (var c in colliders) c.World?.OnLayerChanged(c);
         }
     }
 

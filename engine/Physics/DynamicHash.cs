@@ -34,6 +34,8 @@ internal sealed class DynamicHash
         /// <summary>For each item, which cell of its range put it here (two cells of one collider can share a bucket).</summary>
         public int[] Cells;
         public int Count;
+        /// <summary>Every layer bit of its items, perhaps more (bits are only dropped when it empties).</summary>
+        public int Layers;
     }
 
     private readonly Bucket[] _buckets = new Bucket[BucketCount];
@@ -52,6 +54,18 @@ internal sealed class DynamicHash
     {
         ref var b = ref _buckets[bucket];
         return b.Items.AsSpan(0, b.Count);
+    }
+
+    /// <summary>A mask covering the layers of every item of the bucket: no bit in common, no item a query under the mask takes.</summary>
+    public int BucketLayers(int bucket) => _buckets[bucket].Layers;
+
+    /// <summary>The collider's layer changed: the buckets it sits in cover its new layer too.</summary>
+    public void AddLayer(Collider2D c)
+    {
+        ref var cells = ref c.Cells;
+        if (cells.Placement != DynamicPlacement.Hashed) return;
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+            for (int x = cells.X0; x <= cells.X1; x++) _buckets[BucketOf(x, y)].Layers |= c.LayerBit;
     }
 
     /// <summary>The bounds of <see cref="BucketItems"/>, item for item, as of the last update.</summary>
@@ -161,6 +175,7 @@ internal sealed class DynamicHash
         }
         b.Items[b.Count] = c;
         b.Boxes[b.Count] = c.Box;
+        b.Layers |= c.LayerBit;
         b.Cells[b.Count] = cell;
         c.Cells.Slots![cell] = b.Count;
         b.Count++;
@@ -180,5 +195,6 @@ internal sealed class DynamicHash
             moved.Cells.Slots![movedCell] = slot;
         }
         b.Items[last] = null!;
+        if (last == 0) b.Layers = 0;
     }
 }

@@ -188,7 +188,8 @@ public sealed partial class Physics2D
         for (int guard = 0; guard <= 2 * MaxHashWalk + 4; guard++)
         {
             int bucket = DynamicHash.BucketOf(ix, iy);
-            var items = _hash.BucketItems(bucket);
+            // A bucket holding nothing of the mask's layers is passed by whole.
+            var items = (_hash.BucketLayers(bucket) & s.Mask.Value) != 0 ? _hash.BucketItems(bucket) : default;
             var boxes = _hash.BucketBoxes(bucket);
             for (int k = 0; k < items.Length; k++)
             {

@@ -79,6 +79,13 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>The collider's object changed layer.</summary>
+    internal void OnLayerChanged(Collider2D c)
+    {
+        c.LayerBit = 1 << c.GameObject.Layer;
+        if (!c.IsStaticEntry) _hash.AddLayer(c);
+    }
+
     /// <summary>Called by a transform whose world matrix just went stale.</summary>
     internal static void OnTransformMoved(List<Collider2D> colliders)
     {

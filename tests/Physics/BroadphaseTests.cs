@@ -122,6 +122,9 @@ public class BroadphaseTests
                 m.Transform.Position += new Vector3(r.Range(-8f, 8f), r.Range(-4f, 4f), 0);
                 m.Transform.LocalRotation += r.Range(-30f, 30f);
             }
+            // Some change layer once placed where they now stand: queries under a mask must see the new one.
+            world.RebuildBroadphase();
+            for (int k = 0; k < 20; k++) moving[r.Range(0, moving.Count)].GameObject.Layer = Layers[r.Range(0, Layers.Length)];
         }
         // The scene really is busy enough to mean something.
         Assert.True(hits > 200, $"only {hits} hits");
