@@ -78,9 +78,16 @@ public sealed partial class Physics2D
             c.SeenByPairs = inputs;
             c.JoinedSincePairs = false;
         }
-        if (all) CollectAllPairs();
-        else CollectChangedPairs(pass);
-        SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+        if (all)
+        {
+            CollectAllPairs();
+            SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+            return;
+        }
+        int kept = CollectChangedPairs(pass);
+        // The kept pairs come in the last step's (sorted) order; only the few new ones after them move.
+        if (!_prevUnsorted && _curCount - kept <= 32) SpanSort.InsertionSort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+        else SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
     }
 
     // Every moving collider looks for its pairs.
@@ -121,13 +128,15 @@ public sealed partial class Physics2D
     // step. So those pairs stand as they were, and only the colliders that changed look again, for
     // every pair either side would have found: the same set as testing everything (the set is
     // sorted afterwards, so the order they are found in does not matter).
-    private void CollectChangedPairs(long pass)
+    /// <summary>Returns how many pairs were kept from the last step (they come first).</summary>
+    private int CollectChangedPairs(long pass)
     {
         for (int i = 0; i < _prevCount; i++)
         {
             ref readonly var p = ref _prev[i];
             if (StillInWorld(p) && !p.A.PairDirty && !p.B.PairDirty) Append(ref _cur, ref _curCount, new TriggerPair(p.A, p.B));
         }
+        int kept = _curCount;
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var d = _dynamics[i];
@@ -156,6 +165,7 @@ public sealed partial class Physics2D
                 foreach (var b in _dynamics) MeetMoving(d, b, stamp, pass);
             }
         }
+        return kept;
     }
 
     /// <summary>A changed collider and a moving one near it: the pair as either side would have found it.</summary>
@@ -295,7 +305,8 @@ public sealed partial class Physics2D
         {
             // Inactive objects get no callbacks; a handler may deactivate this one mid-way.
             if (!go.ActiveInHierarchy) return;
-            if (comps[i].AsBehaviour is not { } b || b.IsDestroyed) continue;
+            // A behaviour that overrides no trigger handler would only run the empty ones.
+            if (comps[i].AsBehaviour is not { HearsTriggers: true } b || b.IsDestroyed) continue;
             try
             {
                 switch (kind)
