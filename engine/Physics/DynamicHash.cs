@@ -41,7 +41,18 @@ internal sealed class DynamicHash
     private readonly Bucket[] _buckets = new Bucket[BucketCount];
     private readonly List<Collider2D> _large = new();
 
-    public DynamicHash(float cellSize) => CellSize = cellSize;
+    public DynamicHash(float cellSize)
+    {
+        CellSize = cellSize;
+        _inverse = StaticGrid.IsPowerOfTwo(cellSize) ? 1f / cellSize : 0f;
+    }
+
+    // 1 / CellSize when multiplying by it is exactly dividing, else 0.
+    private readonly float _inverse;
+
+    /// <summary><paramref name="v"/> / <see cref="CellSize"/>, bit for bit, by a multiplication where that is exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float PerCell(float v) => _inverse != 0f ? v * _inverse : v / CellSize;
 
     public float CellSize { get; }
 
@@ -75,7 +86,7 @@ internal sealed class DynamicHash
         return b.Boxes.AsSpan(0, b.Count);
     }
 
-    public int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    public int Cell(float v) => (int)MathF.Floor(PerCell(v));
 
     /// <summary>Cell range of a box, padded like the static grid; false when the box is unusable.</summary>
     public bool CellRange(in Aabb b, out int x0, out int y0, out int x1, out int y1)

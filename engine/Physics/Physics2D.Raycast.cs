@@ -133,12 +133,14 @@ public sealed partial class Physics2D
     private void WalkStatic(ref RayState s)
     {
         float cs = _grid.CellSize;
-        var bounds = new Aabb(_grid.MinX, _grid.MinY, _grid.MinX + _grid.Cols * cs, _grid.MinY + _grid.Rows * cs);
-        float t0 = bounds.RayEntry(s.O, s.D, s.InvD, s.BestT);
+        float t0 = _grid.Bounds.RayEntry(s.O, s.D, s.InvD, s.BestT);
         if (t0 < 0f) return;
         var p = s.O + s.D * t0;
-        int ix = Math.Clamp((int)((p.X - _grid.MinX) / cs), 0, _grid.Cols - 1);
-        int iy = Math.Clamp((int)((p.Y - _grid.MinY) / cs), 0, _grid.Rows - 1);
+        float inv = _grid.InverseCellSize;
+        float fx = inv != 0f ? (p.X - _grid.MinX) * inv : (p.X - _grid.MinX) / cs;
+        float fy = inv != 0f ? (p.Y - _grid.MinY) * inv : (p.Y - _grid.MinY) / cs;
+        int ix = Math.Clamp((int)fx, 0, _grid.Cols - 1);
+        int iy = Math.Clamp((int)fy, 0, _grid.Rows - 1);
         InitAxis(s.O.X, s.D.X, _grid.MinX, cs, ix, out int stepX, out float tMaxX, out float tDeltaX);
         InitAxis(s.O.Y, s.D.Y, _grid.MinY, cs, iy, out int stepY, out float tMaxY, out float tDeltaY);
         var entries = _grid.Entries;
@@ -176,7 +178,7 @@ public sealed partial class Physics2D
     private void WalkDynamic(ref RayState s)
     {
         float cs = _hash.CellSize;
-        float span = (MathF.Abs(s.D.X) + MathF.Abs(s.D.Y)) * s.BestT / cs;
+        float span = _hash.PerCell((MathF.Abs(s.D.X) + MathF.Abs(s.D.Y)) * s.BestT);
         if (!(span <= MaxHashWalk))
         {
             foreach (var c in _dynamics) TryHit(ref s, c);
