@@ -51,6 +51,18 @@ public class BroadphaseTests
         }
     }
 
+    /// <summary>One trigger pass the usual way, then one testing every collider: the same pairs in the same order.</summary>
+    private static void TriggerPassAgainstBruteForce(Physics2D world, List<(Collider2D, Collider2D)> fast, List<(Collider2D, Collider2D)> slow)
+    {
+        world.BruteForce = false;
+        world.RunTriggerPass();
+        world.CopyTriggerPairs(fast);
+        world.BruteForce = true;
+        world.RunTriggerPass();
+        world.CopyTriggerPairs(slow);
+        Assert.Equal(slow, fast);
+    }
+
     [Theory]
     [InlineData(1u, 2f)]
     [InlineData(2u, 0.7f)]
@@ -108,13 +120,7 @@ public class BroadphaseTests
                 overlaps += ns + nbs;
             }
 
-            world.BruteForce = false;
-            world.RunTriggerPass();
-            world.CopyTriggerPairs(pairsFast);
-            world.BruteForce = true;
-            world.RunTriggerPass();
-            world.CopyTriggerPairs(pairsSlow);
-            Assert.Equal(pairsSlow, pairsFast);
+            TriggerPassAgainstBruteForce(world, pairsFast, pairsSlow);
             Assert.NotEmpty(pairsFast);
 
             foreach (var m in moving)
@@ -244,13 +250,7 @@ public class BroadphaseTests
             if (step % 60 == 29) statics[r.Range(0, statics.Count)].Transform.Position += new Vector3(2, 0, 0);
             s.Loop.Tick(0); // takes the destroyed listeners out
 
-            world.BruteForce = false;
-            world.RunTriggerPass();
-            world.CopyTriggerPairs(fast);
-            world.BruteForce = true;
-            world.RunTriggerPass();
-            world.CopyTriggerPairs(slow);
-            Assert.Equal(slow, fast);
+            TriggerPassAgainstBruteForce(world, fast, slow);
             pairs += fast.Count;
         }
         Assert.True(pairs > 3000, $"only {pairs} pairs");
