@@ -305,8 +305,9 @@ public sealed partial class Physics2D
         {
             // Inactive objects get no callbacks; a handler may deactivate this one mid-way.
             if (!go.ActiveInHierarchy) return;
-            // A behaviour that overrides no trigger handler would only run the empty ones.
+            // A behaviour that does not override the handler would only run the empty one.
             if (comps[i].AsBehaviour is not { HearsTriggers: true } b || b.IsDestroyed) continue;
+            if (kind == TriggerEvent.Stay && !b.HearsStays) continue;
             try
             {
                 switch (kind)
