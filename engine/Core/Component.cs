@@ -109,7 +109,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (IsCreated && _enabled && GameObject.ActiveInHierarchy) OnDisabledInWorld();
         IsDestroyed = true;
-        if (this is Behaviour { HearsTriggers: true }) GameObject.TriggerListeners--;
+        if (this is Behaviour { HearsTriggers: true }) GameObject.ChangeListeners(-1);
         if (IsCreated) OnDestroyedInWorld();
         OnDetached();
     }

@@ -81,6 +81,14 @@ public sealed class GameObject
     /// <summary>Live behaviours of this object that override a trigger handler; the trigger pass asks every step.</summary>
     internal int TriggerListeners;
 
+    /// <summary>Counts a listener in or out; the colliders' trigger pairs are worked out again.</summary>
+    internal void ChangeListeners(int by)
+    {
+        TriggerListeners += by;
+        if (Transform.Colliders is { } colliders)
+            foreach (var c in colliders) c.World?.OnPairInputChanged(c);
+    }
+
     public bool HasTag(string tag) => Tag == tag;
 
     /// <summary>Adds a component; <paramref name="configure"/> sets its fields before its creation handler runs.</summary>
@@ -90,7 +98,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
-        if (c is Behaviour { HearsTriggers: true }) TriggerListeners++;
+        if (c is Behaviour { HearsTriggers: true }) ChangeListeners(+1);
         configure?.Invoke(c);
         c.OnAttached();
         if (ActiveInHierarchy) c.Activate();

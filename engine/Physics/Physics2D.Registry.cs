@@ -84,6 +84,7 @@ public sealed partial class Physics2D
     {
         c.LayerBit = 1 << c.GameObject.Layer;
         if (!c.IsStaticEntry) _hash.AddLayer(c);
+        OnPairInputChanged(c);
     }
 
     /// <summary>Called by a transform whose world matrix just went stale.</summary>
@@ -112,7 +113,6 @@ public sealed partial class Physics2D
         Debug.Assert(c.ListIndex < 0 && c.World is null, "A collider joins a world only when it is in none.");
         c.World = this;
         c.Stamp = 0;
-        c.JoinedSincePairs = true;
         c.LayerBit = 1 << c.GameObject.Layer;
         c.Cells = new DynamicCells { Slots = c.Cells.Slots }; // the slot array is kept: re-enabling allocates nothing
         (c.Transform.Colliders ??= new List<Collider2D>(1)).Add(c);
@@ -125,6 +125,7 @@ public sealed partial class Physics2D
             _staticDirty = true;
             _staticVersion++;
         }
+        OnPairInputChanged(c);
         QueueMoved(c);
     }
 

@@ -24,6 +24,8 @@ public sealed partial class Physics2D
     private long _pairPass;
     private long _pairsSeenStaticVersion = -1;
     private long _pairsSeenIgnoreVersion = -1;
+    private readonly List<Collider2D> _pairsChanged = new();
+    private bool _staticPairsChanged;
 
     /// <summary>Pairs that overlapped at the last trigger pass.</summary>
     public int TriggerPairCount => _prevCount;
@@ -52,42 +54,50 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>Something a pair test reads of <paramref name="c"/> changed (or it joined): its pairs are worked out again at the next pass.</summary>
+    internal void OnPairInputChanged(Collider2D c)
+    {
+        if (c.IsStaticEntry)
+        {
+            // Rare (statics stand still): the next pass tests everything.
+            _staticPairsChanged = true;
+            return;
+        }
+        if (c.PairsChangedIn == this) return;
+        c.PairsChangedIn = this;
+        _pairsChanged.Add(c);
+    }
+
+    private bool PairsChanged(Collider2D c) => c.PairsChangedIn == this;
+
     private void CollectPairs()
     {
         _curCount = 0;
         long pass = ++_pairPass;
-        bool all = BruteForce || _staticVersion != _pairsSeenStaticVersion || _ignoreVersion != _pairsSeenIgnoreVersion;
+        bool all = BruteForce || _staticPairsChanged || _staticVersion != _pairsSeenStaticVersion || _ignoreVersion != _pairsSeenIgnoreVersion;
         _pairsSeenStaticVersion = _staticVersion;
         _pairsSeenIgnoreVersion = _ignoreVersion;
-        for (int i = 0; i < _statics.Count; i++)
-        {
-            // A static collider that changed at all sends the pass back to testing everything.
-            var c = _statics[i];
-            var inputs = PairInputs.Of(c, HearsTriggers(c.GameObject));
-            if (c.JoinedSincePairs || inputs != c.SeenByPairs) all = true;
-            c.SeenByPairs = inputs;
-            c.JoinedSincePairs = false;
-            c.PairDirty = false;
-        }
-        for (int i = 0; i < _dynamics.Count; i++)
-        {
-            var c = _dynamics[i];
-            c.Hears = HearsTriggers(c.GameObject);
-            var inputs = PairInputs.Of(c, c.Hears);
-            c.PairDirty = c.JoinedSincePairs || inputs != c.SeenByPairs;
-            c.SeenByPairs = inputs;
-            c.JoinedSincePairs = false;
-        }
+        _staticPairsChanged = false;
         if (all)
         {
+            for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Hears = HearsTriggers(_dynamics[i].GameObject);
             CollectAllPairs();
             SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
-            return;
         }
-        int kept = CollectChangedPairs(pass);
-        // The kept pairs come in the last step's (sorted) order; only the few new ones after them move.
-        if (!_prevUnsorted && _curCount - kept <= 32) SpanSort.InsertionSort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
-        else SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+        else
+        {
+            // Only a change of listeners can change whether an object hears, and that marks its colliders.
+            foreach (var c in _pairsChanged)
+                if (PairsChanged(c) && c.World == this) c.Hears = HearsTriggers(c.GameObject);
+            int kept = CollectChangedPairs(pass);
+            // The kept pairs come in the last step's (sorted) order; only the few new ones after them move.
+            if (!_prevUnsorted && _curCount - kept <= 32) SpanSort.InsertionSort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+            else SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+        }
+        // Changes made from here on (by the handlers this pass calls) are the next pass's.
+        foreach (var c in _pairsChanged)
+            if (PairsChanged(c)) c.PairsChangedIn = null;
+        _pairsChanged.Clear();
     }
 
     // Every moving collider looks for its pairs.
@@ -134,13 +144,13 @@ public sealed partial class Physics2D
         for (int i = 0; i < _prevCount; i++)
         {
             ref readonly var p = ref _prev[i];
-            if (StillInWorld(p) && !p.A.PairDirty && !p.B.PairDirty) Append(ref _cur, ref _curCount, new TriggerPair(p.A, p.B));
+            if (StillInWorld(p) && !PairsChanged(p.A) && !PairsChanged(p.B)) Append(ref _cur, ref _curCount, new TriggerPair(p.A, p.B));
         }
         int kept = _curCount;
-        for (int i = 0; i < _dynamics.Count; i++)
+        foreach (var d in _pairsChanged)
         {
-            var d = _dynamics[i];
-            if (!d.PairDirty) continue;
+            // Listed once per world it changed in; one that left this world since has no pairs here.
+            if (!PairsChanged(d) || d.World != this || d.PairsFoundIn == pass) continue;
             d.PairsFoundIn = pass;
             long stamp = ++_stamp;
             d.Stamp = stamp;
