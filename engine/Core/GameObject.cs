@@ -78,7 +78,7 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Live behaviours of this object that override a trigger handler; the trigger pass asks every step.</summary>
+    /// <summary>Live behaviours of this object that override a trigger handler; changed only through <see cref="ChangeListeners"/>.</summary>
     internal int TriggerListeners;
 
     /// <summary>Counts a listener in or out; the colliders' trigger pairs are worked out again.</summary>
