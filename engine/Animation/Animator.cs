@@ -12,6 +12,8 @@ public sealed class Animator : Behaviour
 {
     private struct Parameter
     {
+        /// <summary>The name as declared; callers mostly pass this very string (a literal) back.</summary>
+        public string Name;
         public AnimatorParameterType Type;
         public float Float;
         public int Int;
@@ -88,6 +90,7 @@ public sealed class Animator : Behaviour
         if (_parameterCount == _parameters.Length) Array.Resize(ref _parameters, _parameters.Length * 2);
         _parameters[_parameterCount] = new Parameter
         {
+            Name = name,
             Type = type,
             Float = type == AnimatorParameterType.Float ? defaultValue : 0f,
             Int = type == AnimatorParameterType.Int ? (int)defaultValue : 0,
@@ -331,8 +334,15 @@ public sealed class Animator : Behaviour
         return node;
     }
 
-    private int IndexOf(string? name, AnimatorParameterType type) =>
-        name is not null && _parameterIndex.TryGetValue(name, out int i) && _parameters[i].Type == type ? i : -1;
+    private int IndexOf(string? name, AnimatorParameterType type)
+    {
+        if (name is null) return -1;
+        // Handlers set their parameters every frame by the same literal they were declared with:
+        // finding that very string among the few parameters skips hashing it.
+        for (int k = 0, n = Math.Min(_parameterCount, 16); k < n; k++)
+            if (ReferenceEquals(_parameters[k].Name, name)) return _parameters[k].Type == type ? k : -1;
+        return _parameterIndex.TryGetValue(name, out int i) && _parameters[i].Type == type ? i : -1;
+    }
 
     private int Find(string name, AnimatorParameterType type)
     {

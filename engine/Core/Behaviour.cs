@@ -13,7 +13,16 @@ public abstract class Behaviour : Component
     /// <summary>Overrides a trigger handler: the trigger pass keeps contacts only where someone hears them.</summary>
     internal readonly bool HearsTriggers;
 
-    protected Behaviour() => HearsTriggers = GameLoop.HandlersOf(GetType()).Triggers;
+    /// <summary>Overrides the stay handler: lasting contacts are told every step only where someone hears that.</summary>
+    internal readonly bool HearsStays;
+
+    protected Behaviour()
+    {
+        AsBehaviour = this;
+        var handlers = GameLoop.HandlersOf(GetType());
+        HearsTriggers = handlers.Triggers;
+        HearsStays = handlers.Stays;
+    }
 
     /// <summary>Inside instantiation, before the enable handler; field values are already set.</summary>
     protected virtual void OnCreate() { }

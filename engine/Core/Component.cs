@@ -8,6 +8,9 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    /// <summary>This component when it is a behaviour: the per-step event loops skip a type test per component.</summary>
+    internal Behaviour? AsBehaviour { get; private protected init; }
+
     public GameObject GameObject { get; private set; } = null!;
 
     public Transform Transform => GameObject.Transform;
@@ -106,7 +109,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (IsCreated && _enabled && GameObject.ActiveInHierarchy) OnDisabledInWorld();
         IsDestroyed = true;
-        if (this is Behaviour { HearsTriggers: true }) GameObject.TriggerListeners--;
+        if (this is Behaviour { HearsTriggers: true }) GameObject.ChangeListeners(-1);
         if (IsCreated) OnDestroyedInWorld();
         OnDetached();
     }

@@ -216,7 +216,7 @@ public sealed class GameLoop
     {
         b.Order = ++_behaviourCounter;
         _pendingStart.Add(b);
-        var (frame, physics, _) = HandlersOf(b.GetType());
+        var (frame, physics, _, _) = HandlersOf(b.GetType());
         if (frame) _frameHandlers.Add(b);
         if (physics) _physicsHandlers.Add(b);
     }
@@ -299,7 +299,7 @@ public sealed class GameLoop
             var components = go.Components;
             for (int k = 0; k < components.Count; k++)
             {
-                if (components[k] is not Behaviour bh || bh.IsDestroyed) continue;
+                if (components[k].AsBehaviour is not { } bh || bh.IsDestroyed) continue;
                 try
                 {
                     if (visible) bh.OnBecameVisible(); else bh.OnBecameInvisible();
@@ -405,5 +405,5 @@ public sealed class GameLoop
     }
 
     /// <summary>Which of the handlers the loop and the trigger pass call a behaviour type overrides.</summary>
-    internal static (bool Frame, bool Physics, bool Triggers) HandlersOf(Type behaviourType) => BehaviourHandlers.Of(behaviourType);
+    internal static (bool Frame, bool Physics, bool Triggers, bool Stays) HandlersOf(Type behaviourType) => BehaviourHandlers.Of(behaviourType);
 }

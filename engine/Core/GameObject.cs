@@ -34,6 +34,9 @@ public sealed class GameObject
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
             _layer = value;
+            // Colliders in a world keep the layer's mask bit for their queries.
+            if (Transform.Colliders is { } colliders)
+                foreach (var c in colliders) c.World?.OnLayerChanged(c);
         }
     }
 
@@ -75,8 +78,16 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Live behaviours of this object that override a trigger handler; the trigger pass asks every step.</summary>
+    /// <summary>Live behaviours of this object that override a trigger handler; changed only through <see cref="ChangeListeners"/>.</summary>
     internal int TriggerListeners;
+
+    /// <summary>Counts a listener in or out; the colliders' trigger pairs are worked out again.</summary>
+    internal void ChangeListeners(int by)
+    {
+        TriggerListeners += by;
+        if (Transform.Colliders is { } colliders)
+            foreach (var c in colliders) c.World?.OnPairInputChanged(c);
+    }
 
     public bool HasTag(string tag) => Tag == tag;
 
@@ -87,7 +98,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         _components.Add(c);
-        if (c is Behaviour { HearsTriggers: true }) TriggerListeners++;
+        if (c is Behaviour { HearsTriggers: true }) ChangeListeners(+1);
         configure?.Invoke(c);
         c.OnAttached();
         if (ActiveInHierarchy) c.Activate();

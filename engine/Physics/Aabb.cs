@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kesto.Engine;
 
@@ -30,6 +31,7 @@ internal struct Aabb
         float.IsFinite(MinX) && float.IsFinite(MinY) && float.IsFinite(MaxX) && float.IsFinite(MaxY);
 
     /// <summary>Touching counts as overlapping (shapes are closed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Overlaps(in Aabb o) => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
 
     public readonly Aabb Union(in Aabb o) =>
@@ -41,6 +43,8 @@ internal struct Aabb
     /// Slab test of the ray o + d·t for t in [0, maxT]; <paramref name="invD"/> is 1/d per axis
     /// (infinite where d is 0). Returns the entry parameter or -1 on a miss.
     /// </summary>
+    // Called for every candidate of every ray: inlined into the walks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float RayEntry(Vector2 o, Vector2 d, Vector2 invD, float maxT)
     {
         float t0 = 0f, t1 = maxT;

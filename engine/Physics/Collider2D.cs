@@ -27,6 +27,15 @@ public abstract class Collider2D : Component
     internal DynamicCells Cells;
     /// <summary>A moving collider's object hears trigger events, as of the current trigger pass.</summary>
     internal bool Hears;
+    /// <summary>
+    /// The world whose next trigger pass works this collider's pairs out afresh: something a pair
+    /// test reads (geometry, trigger flag, layer, listeners) changed, or it just joined.
+    /// </summary>
+    internal Physics2D? PairsChangedIn;
+    /// <summary>Trigger pass in which this collider's pairs were last worked out afresh.</summary>
+    internal long PairsFoundIn;
+    /// <summary>The object's layer as a mask bit, kept while in a world (queries test it for every candidate).</summary>
+    internal int LayerBit;
 
     // World geometry as of the last refresh.
     internal Aabb Box;
@@ -39,7 +48,18 @@ public abstract class Collider2D : Component
     /// <summary>An unturned box: its bounds are its exact shape.</summary>
     internal bool Aligned;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.OnPairInputChanged(this);
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Local offset of the shape from the object's origin.</summary>
     public Vector2 Offset
@@ -82,6 +102,7 @@ public abstract class Collider2D : Component
         _builtTransformVersion = t.Version;
         _builtShapeVersion = _shapeVersion;
         BuildWorldShape(m);
+        World?.OnPairInputChanged(this);
     }
 
     /// <summary>Fills the world geometry fields from the local-to-world matrix.</summary>

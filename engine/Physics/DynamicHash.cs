@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kesto.Engine;
 
 /// <summary>Where a moving collider sits in the <see cref="DynamicHash"/>.</summary>
@@ -27,20 +29,36 @@ internal sealed class DynamicHash
     private struct Bucket
     {
         public Collider2D[] Items;
+        /// <summary>For each item its bounds, so a ray tests them without visiting the collider.</summary>
+        public Aabb[] Boxes;
         /// <summary>For each item, which cell of its range put it here (two cells of one collider can share a bucket).</summary>
         public int[] Cells;
         public int Count;
+        /// <summary>Every layer bit of its items, perhaps more (bits are only dropped when it empties).</summary>
+        public int Layers;
     }
 
     private readonly Bucket[] _buckets = new Bucket[BucketCount];
     private readonly List<Collider2D> _large = new();
 
-    public DynamicHash(float cellSize) => CellSize = cellSize;
+    public DynamicHash(float cellSize)
+    {
+        CellSize = cellSize;
+        _inverse = StaticGrid.IsPowerOfTwo(cellSize) ? 1f / cellSize : 0f;
+    }
+
+    // 1 / CellSize when multiplying by it is exactly dividing, else 0.
+    private readonly float _inverse;
+
+    /// <summary><paramref name="v"/> / <see cref="CellSize"/>, bit for bit, by a multiplication where that is exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float PerCell(float v) => _inverse != 0f ? v * _inverse : v / CellSize;
 
     public float CellSize { get; }
 
     internal List<Collider2D> Large => _large;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int BucketOf(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (BucketCount - 1));
 
     public ReadOnlySpan<Collider2D> BucketItems(int bucket)
@@ -49,7 +67,26 @@ internal sealed class DynamicHash
         return b.Items.AsSpan(0, b.Count);
     }
 
-    public int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    /// <summary>A mask covering the layers of every item of the bucket: no bit in common, no item a query under the mask takes.</summary>
+    public int BucketLayers(int bucket) => _buckets[bucket].Layers;
+
+    /// <summary>The collider's layer changed: the buckets it sits in cover its new layer too.</summary>
+    public void AddLayer(Collider2D c)
+    {
+        ref var cells = ref c.Cells;
+        if (cells.Placement != DynamicPlacement.Hashed) return;
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+            for (int x = cells.X0; x <= cells.X1; x++) _buckets[BucketOf(x, y)].Layers |= c.LayerBit;
+    }
+
+    /// <summary>The bounds of <see cref="BucketItems"/>, item for item, as of the last update.</summary>
+    public ReadOnlySpan<Aabb> BucketBoxes(int bucket)
+    {
+        ref var b = ref _buckets[bucket];
+        return b.Boxes.AsSpan(0, b.Count);
+    }
+
+    public int Cell(float v) => (int)MathF.Floor(PerCell(v));
 
     /// <summary>Cell range of a box, padded like the static grid; false when the box is unusable.</summary>
     public bool CellRange(in Aabb b, out int x0, out int y0, out int x1, out int y1)
@@ -75,7 +112,11 @@ internal sealed class DynamicHash
             return;
         }
         bool large = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
-        if (cells.Placement == DynamicPlacement.Hashed && !large && cells.X0 == x0 && cells.Y0 == y0 && cells.X1 == x1 && cells.Y1 == y1) return;
+        if (cells.Placement == DynamicPlacement.Hashed && !large && cells.X0 == x0 && cells.Y0 == y0 && cells.X1 == x1 && cells.Y1 == y1)
+        {
+            RefreshBoxes(c);
+            return;
+        }
         if (cells.Placement == DynamicPlacement.Large && large) return;
         Remove(c);
         if (large)
@@ -89,6 +130,16 @@ internal sealed class DynamicHash
         int cell = 0;
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++) Add(BucketOf(x, y), c, cell++);
+    }
+
+    // Same cells, new bounds: every copy of them follows.
+    private void RefreshBoxes(Collider2D c)
+    {
+        ref var cells = ref c.Cells;
+        int cell = 0;
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+            for (int x = cells.X0; x <= cells.X1; x++)
+                _buckets[BucketOf(x, y)].Boxes[cells.Slots![cell++]] = c.Box;
     }
 
     public void Remove(Collider2D c)
@@ -125,13 +176,17 @@ internal sealed class DynamicHash
     {
         ref var b = ref _buckets[bucket];
         b.Items ??= new Collider2D[4];
+        b.Boxes ??= new Aabb[4];
         b.Cells ??= new int[4];
         if (b.Count == b.Items.Length)
         {
             Array.Resize(ref b.Items, b.Count * 2);
+            Array.Resize(ref b.Boxes, b.Count * 2);
             Array.Resize(ref b.Cells, b.Count * 2);
         }
         b.Items[b.Count] = c;
+        b.Boxes[b.Count] = c.Box;
+        b.Layers |= c.LayerBit;
         b.Cells[b.Count] = cell;
         c.Cells.Slots![cell] = b.Count;
         b.Count++;
@@ -146,9 +201,11 @@ internal sealed class DynamicHash
             var moved = b.Items[last];
             int movedCell = b.Cells[last];
             b.Items[slot] = moved;
+            b.Boxes[slot] = b.Boxes[last];
             b.Cells[slot] = movedCell;
             moved.Cells.Slots![movedCell] = slot;
         }
         b.Items[last] = null!;
+        if (last == 0) b.Layers = 0;
     }
 }

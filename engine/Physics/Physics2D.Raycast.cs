@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kesto.Engine;
 
@@ -54,14 +55,26 @@ public sealed partial class Physics2D
     private bool BeginRay(Vector2 origin, Vector2 direction, float distance, LayerMask mask, List<RaycastHit2D>? all, out RayState s)
     {
         s = default;
-        float len = direction.Length();
-        if (!(len > 0f) || !float.IsFinite(len) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
-        var d = direction / len;
+        Vector2 d, invD;
+        if (IsAxisUnit(direction))
+        {
+            // Straight up, down, left or right (most rays): already unit length, its own inverse.
+            if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+            d = direction;
+            invD = new Vector2(d.X != 0f ? d.X : float.PositiveInfinity, d.Y != 0f ? d.Y : float.PositiveInfinity);
+        }
+        else
+        {
+            float len = direction.Length();
+            if (!(len > 0f) || !float.IsFinite(len) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return false;
+            d = direction / len;
+            invD = new Vector2(d.X != 0f ? 1f / d.X : float.PositiveInfinity, d.Y != 0f ? 1f / d.Y : float.PositiveInfinity);
+        }
         float maxT = distance > 0f ? distance : 0f;
         Sync();
         s.O = origin;
         s.D = d;
-        s.InvD = new Vector2(d.X != 0f ? 1f / d.X : float.PositiveInfinity, d.Y != 0f ? 1f / d.Y : float.PositiveInfinity);
+        s.InvD = invD;
         s.BestT = maxT;
         s.Mask = mask;
         s.Stamp = ++_stamp;
@@ -70,6 +83,10 @@ public sealed partial class Physics2D
         s.Distance = maxT;
         return true;
     }
+
+    // (±1, 0) or (0, ±1): dividing by its length (exactly 1) or inverting a component changes nothing.
+    private static bool IsAxisUnit(Vector2 v) =>
+        (v.X == 0f && MathF.Abs(v.Y) == 1f) || (v.Y == 0f && MathF.Abs(v.X) == 1f);
 
     private static RaycastHit2D MakeHit(in RayState s, Collider2D c, float t, Vector2 normal) =>
         new(c, s.O + s.D * t, normal, t, s.Distance > 0f && float.IsFinite(s.Distance) ? t / s.Distance : 0f);
@@ -93,6 +110,12 @@ public sealed partial class Physics2D
         if (c.Stamp == s.Stamp) return;
         c.Stamp = s.Stamp;
         if (!Accepts(c, s.Mask) || c.Box.RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) return;
+        Hit(ref s, c);
+    }
+
+    /// <summary>A collider whose bounds the ray is known to enter within the best distance so far.</summary>
+    private void Hit(ref RayState s, Collider2D c)
+    {
         if (!ShapeRaycast.Cast(c.View, s.O, s.D, s.BestT, s.StartInside, out float t, out var n)) return;
         if (s.All is not null)
         {
@@ -110,12 +133,14 @@ public sealed partial class Physics2D
     private void WalkStatic(ref RayState s)
     {
         float cs = _grid.CellSize;
-        var bounds = new Aabb(_grid.MinX, _grid.MinY, _grid.MinX + _grid.Cols * cs, _grid.MinY + _grid.Rows * cs);
-        float t0 = bounds.RayEntry(s.O, s.D, s.InvD, s.BestT);
+        float t0 = _grid.Bounds.RayEntry(s.O, s.D, s.InvD, s.BestT);
         if (t0 < 0f) return;
         var p = s.O + s.D * t0;
-        int ix = Math.Clamp((int)((p.X - _grid.MinX) / cs), 0, _grid.Cols - 1);
-        int iy = Math.Clamp((int)((p.Y - _grid.MinY) / cs), 0, _grid.Rows - 1);
+        float inv = _grid.InverseCellSize;
+        float fx = inv != 0f ? (p.X - _grid.MinX) * inv : (p.X - _grid.MinX) / cs;
+        float fy = inv != 0f ? (p.Y - _grid.MinY) * inv : (p.Y - _grid.MinY) / cs;
+        int ix = Math.Clamp((int)fx, 0, _grid.Cols - 1);
+        int iy = Math.Clamp((int)fy, 0, _grid.Rows - 1);
         InitAxis(s.O.X, s.D.X, _grid.MinX, cs, ix, out int stepX, out float tMaxX, out float tDeltaX);
         InitAxis(s.O.Y, s.D.Y, _grid.MinY, cs, iy, out int stepY, out float tMaxY, out float tDeltaY);
         var entries = _grid.Entries;
@@ -125,8 +150,13 @@ public sealed partial class Physics2D
             for (int k = _grid.CellBegin(cell), end = _grid.CellEnd(cell); k < end; k++)
             {
                 ref readonly var e = ref entries[k];
-                if (e.Box.RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f || e.Collider.StaticGridOwner != this) continue;
-                TryHit(ref s, e.Collider);
+                if (e.Box.RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) continue;
+                var c = e.Collider;
+                // A live entry's bounds are its collider's (the grid is rebuilt whenever a static one
+                // moves), so the test just made is the one TryHit would repeat.
+                if (c.StaticGridOwner != this || c.Stamp == s.Stamp) continue;
+                c.Stamp = s.Stamp;
+                if (Accepts(c, s.Mask)) Hit(ref s, c);
             }
             float tExit = MathF.Min(tMaxX, tMaxY);
             if (s.BestT < tExit) return;
@@ -148,7 +178,7 @@ public sealed partial class Physics2D
     private void WalkDynamic(ref RayState s)
     {
         float cs = _hash.CellSize;
-        float span = (MathF.Abs(s.D.X) + MathF.Abs(s.D.Y)) * s.BestT / cs;
+        float span = _hash.PerCell((MathF.Abs(s.D.X) + MathF.Abs(s.D.Y)) * s.BestT);
         if (!(span <= MaxHashWalk))
         {
             foreach (var c in _dynamics) TryHit(ref s, c);
@@ -159,7 +189,20 @@ public sealed partial class Physics2D
         InitAxis(s.O.Y, s.D.Y, 0f, cs, iy, out int stepY, out float tMaxY, out float tDeltaY);
         for (int guard = 0; guard <= 2 * MaxHashWalk + 4; guard++)
         {
-            foreach (var c in _hash.BucketItems(DynamicHash.BucketOf(ix, iy))) TryHit(ref s, c);
+            int bucket = DynamicHash.BucketOf(ix, iy);
+            // A bucket holding nothing of the mask's layers is passed by whole.
+            var items = (_hash.BucketLayers(bucket) & s.Mask.Value) != 0 ? _hash.BucketItems(bucket) : default;
+            var boxes = _hash.BucketBoxes(bucket);
+            for (int k = 0; k < items.Length; k++)
+            {
+                // Bounds first, from the bucket's copy: most colliders are passed by without a visit.
+                // One missed here is missed wherever else it sits (the best distance only shrinks).
+                if (boxes[k].RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) continue;
+                var c = items[k];
+                if (c.Stamp == s.Stamp) continue;
+                c.Stamp = s.Stamp;
+                if (Accepts(c, s.Mask)) Hit(ref s, c);
+            }
             float tExit = MathF.Min(tMaxX, tMaxY);
             if (s.BestT < tExit) break;
             if (tMaxX < tMaxY) { ix += stepX; tMaxX += tDeltaX; }
@@ -169,19 +212,21 @@ public sealed partial class Physics2D
     }
 
     // Grid walk set-up along one axis: step direction, ray parameter of the first cell border, border spacing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void InitAxis(float o, float d, float min, float cs, int i, out int step, out float tMax, out float tDelta)
     {
+        // Dividing by 1 or -1 is exact, so those rays skip the divisions.
         if (d > 0f)
         {
             step = 1;
-            tMax = (min + (i + 1) * cs - o) / d;
-            tDelta = cs / d;
+            tMax = d == 1f ? min + (i + 1) * cs - o : (min + (i + 1) * cs - o) / d;
+            tDelta = d == 1f ? cs : cs / d;
         }
         else if (d < 0f)
         {
             step = -1;
-            tMax = (min + i * cs - o) / d;
-            tDelta = -cs / d;
+            tMax = d == -1f ? -(min + i * cs - o) : (min + i * cs - o) / d;
+            tDelta = d == -1f ? cs : -cs / d;
         }
         else
         {

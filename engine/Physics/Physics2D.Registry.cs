@@ -14,6 +14,8 @@ public sealed partial class Physics2D
     private bool _staticDirty;
     private int _staleStatics;
     private float _staticCellSize = 2f;
+    /// <summary>Bumped whenever a static collider joins or leaves or the grid is rebuilt.</summary>
+    private long _staticVersion;
 
     /// <summary>Cell size of the grid holding static colliders (world units); a change rebuilds it at the next query.</summary>
     public float StaticCellSize
@@ -77,6 +79,14 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>The collider's object changed layer.</summary>
+    internal void OnLayerChanged(Collider2D c)
+    {
+        c.LayerBit = 1 << c.GameObject.Layer;
+        if (!c.IsStaticEntry) _hash.AddLayer(c);
+        OnPairInputChanged(c);
+    }
+
     /// <summary>Called by a transform whose world matrix just went stale.</summary>
     internal static void OnTransformMoved(List<Collider2D> colliders)
     {
@@ -103,13 +113,19 @@ public sealed partial class Physics2D
         Debug.Assert(c.ListIndex < 0 && c.World is null, "A collider joins a world only when it is in none.");
         c.World = this;
         c.Stamp = 0;
+        c.LayerBit = 1 << c.GameObject.Layer;
         c.Cells = new DynamicCells { Slots = c.Cells.Slots }; // the slot array is kept: re-enabling allocates nothing
         (c.Transform.Colliders ??= new List<Collider2D>(1)).Add(c);
         c.IsStaticEntry = c.GameObject.IsStatic;
         var list = c.IsStaticEntry ? _statics : _dynamics;
         c.ListIndex = list.Count;
         list.Add(c);
-        if (c.IsStaticEntry) _staticDirty = true;
+        if (c.IsStaticEntry)
+        {
+            _staticDirty = true;
+            _staticVersion++;
+        }
+        OnPairInputChanged(c);
         QueueMoved(c);
     }
 
@@ -129,6 +145,7 @@ public sealed partial class Physics2D
         c.ListIndex = -1;
         if (c.IsStaticEntry)
         {
+            _staticVersion++;
             // The grid keeps a stale entry that queries skip; rebuild once many have piled up.
             if (c.StaticGridOwner == this)
             {
@@ -162,6 +179,7 @@ public sealed partial class Physics2D
     {
         foreach (var c in _statics) c.EnsureShape();
         _grid.Build(_statics, _staticCellSize, this);
+        _staticVersion++;
         _staticDirty = false;
         _staleStatics = 0;
     }

@@ -8,6 +8,9 @@ namespace Kesto.Engine;
 // Pairs nobody hears are never formed: a pile of coins on one spot would otherwise make
 // n² pairs each step, none of them heard by anything. A moving collider that nobody hears
 // only looks for static listeners; moving listeners find it from their side.
+//
+// Pairs of two colliders that did not change since the last pass are kept as they were; only
+// the changed ones look again (see CollectChangedPairs).
 public sealed partial class Physics2D
 {
     private TriggerPair[] _prev = [];
@@ -18,6 +21,11 @@ public sealed partial class Physics2D
     private TriggerPair[] _exits = [];
     private int _exitCount;
     private bool _inTriggerPass;
+    private long _pairPass;
+    private long _pairsSeenStaticVersion = -1;
+    private long _pairsSeenIgnoreVersion = -1;
+    private readonly List<Collider2D> _pairsChanged = new();
+    private bool _staticPairsChanged;
 
     /// <summary>Pairs that overlapped at the last trigger pass.</summary>
     public int TriggerPairCount => _prevCount;
@@ -46,14 +54,59 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>Something a pair test reads of <paramref name="c"/> changed (or it joined): its pairs are worked out again at the next pass.</summary>
+    internal void OnPairInputChanged(Collider2D c)
+    {
+        if (c.IsStaticEntry)
+        {
+            // Rare (statics stand still): the next pass tests everything.
+            _staticPairsChanged = true;
+            return;
+        }
+        if (c.PairsChangedIn == this) return;
+        c.PairsChangedIn = this;
+        _pairsChanged.Add(c);
+    }
+
+    private bool PairsChanged(Collider2D c) => c.PairsChangedIn == this;
+
     private void CollectPairs()
     {
         _curCount = 0;
-        for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Hears = HearsTriggers(_dynamics[i].GameObject);
+        long pass = ++_pairPass;
+        bool all = BruteForce || _staticPairsChanged || _staticVersion != _pairsSeenStaticVersion || _ignoreVersion != _pairsSeenIgnoreVersion;
+        _pairsSeenStaticVersion = _staticVersion;
+        _pairsSeenIgnoreVersion = _ignoreVersion;
+        _staticPairsChanged = false;
+        if (all)
+        {
+            for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Hears = HearsTriggers(_dynamics[i].GameObject);
+            CollectAllPairs();
+            SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+        }
+        else
+        {
+            // Only a change of listeners can change whether an object hears, and that marks its colliders.
+            foreach (var c in _pairsChanged)
+                if (PairsChanged(c) && c.World == this) c.Hears = HearsTriggers(c.GameObject);
+            int kept = CollectChangedPairs(pass);
+            // The kept pairs come in the last step's (sorted) order; only the few new ones after them move.
+            if (!_prevUnsorted && _curCount - kept <= 32) SpanSort.InsertionSort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+            else SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
+        }
+        // Changes made from here on (by the handlers this pass calls) are the next pass's.
+        foreach (var c in _pairsChanged)
+            if (PairsChanged(c)) c.PairsChangedIn = null;
+        _pairsChanged.Clear();
+    }
+
+    // Every moving collider looks for its pairs.
+    private void CollectAllPairs()
+    {
         for (int i = 0; i < _dynamics.Count; i++)
         {
             var a = _dynamics[i];
-            if (a.Kind == ShapeKind.None || !a.Box.IsFinite) continue;
+            if (!LooksForPairs(a)) continue;
             long stamp = ++_stamp;
             a.Stamp = stamp;
             var box = a.Box;
@@ -78,26 +131,90 @@ public sealed partial class Physics2D
                 foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
             }
         }
-        SpanSort.Sort(_cur.AsSpan(0, _curCount), default(TriggerPair.ByKey));
     }
+
+    // Most colliders of a level stand still from one step to the next (blocks, coins, a sleeping
+    // enemy), and a pair test of two colliders whose inputs did not change answers as it did last
+    // step. So those pairs stand as they were, and only the colliders that changed look again, for
+    // every pair either side would have found: the same set as testing everything (the set is
+    // sorted afterwards, so the order they are found in does not matter).
+    /// <summary>Returns how many pairs were kept from the last step (they come first).</summary>
+    private int CollectChangedPairs(long pass)
+    {
+        for (int i = 0; i < _prevCount; i++)
+        {
+            ref readonly var p = ref _prev[i];
+            if (StillInWorld(p) && !PairsChanged(p.A) && !PairsChanged(p.B)) Append(ref _cur, ref _curCount, new TriggerPair(p.A, p.B));
+        }
+        int kept = _curCount;
+        foreach (var d in _pairsChanged)
+        {
+            // Listed once per world it changed in; one that left this world since has no pairs here.
+            if (!PairsChanged(d) || d.World != this || d.PairsFoundIn == pass) continue;
+            d.PairsFoundIn = pass;
+            long stamp = ++_stamp;
+            d.Stamp = stamp;
+            if (!LooksForPairs(d))
+            {
+                // It looks for nothing itself; every collider that looks would have found it.
+                foreach (var x in _dynamics)
+                    if (x != d && x.PairsFoundIn != pass && LooksForPairs(x)) TryPair(x, d);
+                continue;
+            }
+            foreach (var b in new StaticGridQuery(_grid, d.Box, this)) ConsiderPair(d, b, stamp);
+            if (d.Cells.Placement == DynamicPlacement.Hashed)
+            {
+                ref readonly var r = ref d.Cells;
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int x = r.X0; x <= r.X1; x++)
+                        foreach (var b in _hash.BucketItems(DynamicHash.BucketOf(x, y))) MeetMoving(d, b, stamp, pass);
+                foreach (var b in _hash.Large) MeetMoving(d, b, stamp, pass);
+            }
+            else
+            {
+                foreach (var b in _dynamics) MeetMoving(d, b, stamp, pass);
+            }
+        }
+        return kept;
+    }
+
+    /// <summary>A changed collider and a moving one near it: the pair as either side would have found it.</summary>
+    private void MeetMoving(Collider2D d, Collider2D x, long stamp, long pass)
+    {
+        if (x.Stamp == stamp) return;
+        x.Stamp = stamp;
+        // A changed neighbour that already looked has tried this pair from both sides.
+        if (x.PairsFoundIn == pass) return;
+        if (!TryPair(d, x) && LooksForPairs(x)) TryPair(x, d);
+    }
+
+    /// <summary>A moving collider with a usable shape looks for its pairs; others are only found.</summary>
+    private static bool LooksForPairs(Collider2D c) => c.Kind != ShapeKind.None && c.Box.IsFinite;
 
     private void ConsiderPair(Collider2D a, Collider2D b, long stamp)
     {
         if (b.Stamp == stamp) return;
         b.Stamp = stamp;
-        if (!a.IsTrigger && !b.IsTrigger) return;
+        TryPair(a, b);
+    }
+
+    /// <summary>Adds the pair as <paramref name="a"/>'s look finds it; false when it does not keep it.</summary>
+    private bool TryPair(Collider2D a, Collider2D b)
+    {
+        if (!a.IsTrigger && !b.IsTrigger) return false;
         if (b.IsStaticEntry)
         {
-            if (!a.Hears && !HearsTriggers(b.GameObject)) return;
+            if (!a.Hears && !HearsTriggers(b.GameObject)) return false;
         }
         // Two moving colliders: kept from the side that hears; when both do they meet twice,
         // and the meeting seen from the older one is kept.
-        else if (!a.Hears || (b.Hears && b.Id < a.Id)) return;
+        else if (!a.Hears || (b.Hears && b.Id < a.Id)) return false;
         var ga = a.GameObject;
         var gb = b.GameObject;
-        if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return;
-        if (!a.Box.Overlaps(b.Box) || !ShapeOverlap.Overlaps(a.View, b.View)) return;
+        if (ReferenceEquals(ga, gb) || IsIgnored(ga.Layer, gb.Layer)) return false;
+        if (!a.Box.Overlaps(b.Box) || !ShapeOverlap.Overlaps(a.View, b.View)) return false;
         Append(ref _cur, ref _curCount, new TriggerPair(a, b));
+        return true;
     }
 
     // Marks each current pair entered or stayed; pairs only in the last set become exits.
@@ -198,7 +315,9 @@ public sealed partial class Physics2D
         {
             // Inactive objects get no callbacks; a handler may deactivate this one mid-way.
             if (!go.ActiveInHierarchy) return;
-            if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+            // A behaviour that does not override the handler would only run the empty one.
+            if (comps[i].AsBehaviour is not { HearsTriggers: true } b || b.IsDestroyed) continue;
+            if (kind == TriggerEvent.Stay && !b.HearsStays) continue;
             try
             {
                 switch (kind)

@@ -10,6 +10,7 @@ namespace Kesto.Engine;
 public sealed partial class Physics2D
 {
     private readonly uint[] _ignore = new uint[32];
+    private long _ignoreVersion;
     private readonly List<Collider2D> _found = new();
     private long _stamp;
 
@@ -60,6 +61,7 @@ public sealed partial class Physics2D
     {
         CheckLayer(layerA, nameof(layerA));
         CheckLayer(layerB, nameof(layerB));
+        _ignoreVersion++;
         if (ignore)
         {
             _ignore[layerA] |= 1u << layerB;
@@ -106,7 +108,7 @@ public sealed partial class Physics2D
     }
 
     private bool Accepts(Collider2D c, LayerMask mask) =>
-        (mask.Value & (1 << c.GameObject.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+        (mask.Value & c.LayerBit) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     /// <summary>
     /// Colliders under the mask overlapping the query shape. With a list, all of them are added;

@@ -23,6 +23,12 @@ internal static class SpanSort
                 items = items[..p];
             }
         }
+        InsertionSort(items, comparer);
+    }
+
+    /// <summary>Insertion sort: linear for items already nearly in order (a sorted run with a few added after it).</summary>
+    public static void InsertionSort<T, TComparer>(Span<T> items, TComparer comparer) where TComparer : struct, IComparer<T>
+    {
         for (int i = 1; i < items.Length; i++)
         {
             var x = items[i];

@@ -31,6 +31,15 @@ internal sealed class StaticGrid
     public int Rows { get; private set; }
     public int Count { get; private set; }
 
+    /// <summary>The area the cells cover.</summary>
+    public Aabb Bounds { get; private set; }
+
+    /// <summary>1 / <see cref="CellSize"/> when multiplying by it is exactly dividing (a power of two), else 0.</summary>
+    public float InverseCellSize { get; private set; }
+
+    /// <summary>Dividing by a power of two and multiplying by its inverse round the same quotient: they agree to the bit.</summary>
+    internal static bool IsPowerOfTwo(float v) => float.IsNormal(v) && v > 0f && (BitConverter.SingleToInt32Bits(v) & 0x007FFFFF) == 0;
+
     internal ReadOnlySpan<Entry> Entries => _entries;
 
     internal List<Collider2D> Large => _large;
@@ -62,6 +71,8 @@ internal sealed class StaticGrid
         MinY = all.MinY - Pad;
         Cols = Math.Max(1, (int)(w / cs) + 1);
         Rows = Math.Max(1, (int)(h / cs) + 1);
+        Bounds = new Aabb(MinX, MinY, MinX + Cols * cs, MinY + Rows * cs);
+        InverseCellSize = IsPowerOfTwo(cs) ? 1f / cs : 0f;
         int cells = Cols * Rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
         else Array.Clear(_cellStart, 0, cells + 1);

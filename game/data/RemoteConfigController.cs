@@ -31,8 +31,10 @@ public static class RemoteConfigController
             Log.Error($"The remote configuration could not be fetched: {e.Message}");
             fetch = Task.CompletedTask;
         }
+        // A fetch that is over at once (no service, as in a replay) is completed right here, so a
+        // run that never fetches starts no worker thread for it; a real one completes on its own thread.
         var completed = fetch.ContinueWith(t => FetchCompleted(t, service), CancellationToken.None,
-            TaskContinuationOptions.None, TaskScheduler.Default);
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         ServiceHost.InstanceIn(loop).StartSequence(CopyWhenDone(completed));
     }
 

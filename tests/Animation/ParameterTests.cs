@@ -31,6 +31,23 @@ public class ParameterTests
         Assert.Empty(tap.Lines);
     }
 
+    [Fact]
+    public void A_parameter_is_found_by_an_equal_name_whether_or_not_it_is_the_declared_string()
+    {
+        // Declared from text read at run time; set by a literal, read back by yet another copy.
+        string declared = new(['S', 'p', 'e', 'e', 'd']);
+        var (a, tap) = NewAnimator(new AnimatorController().Float(declared, 0f).Bool("Speedy"));
+        using var _ = tap;
+        a.SetFloat("Speed", 4f);
+        Assert.Equal(4f, a.GetFloat(string.Concat("Spe", "ed")));
+        a.SetFloat(declared, 5f);
+        Assert.Equal(5f, a.GetFloat("Speed"));
+        // The declared string itself still answers to its type only.
+        a.SetBool(declared, true);
+        Assert.False(a.GetBool("Speedy"));
+        Assert.Single(tap.Lines);
+    }
+
     public static TheoryData<string, Action<Animator>> Misuses => new()
     {
         { "undeclared bool", a => a.SetBool("Nope", true) },

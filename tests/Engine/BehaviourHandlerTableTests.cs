@@ -34,6 +34,11 @@ public class BehaviourHandlerTableTests
         protected override void OnPhysicsStep() { }
     }
 
+    private sealed class PrivateStayer : Behaviour
+    {
+        protected internal override void OnTriggerStay(Collider2D other) { }
+    }
+
     private class Generic<T> : Behaviour
     {
         protected override void OnFrame() { }
@@ -42,8 +47,9 @@ public class BehaviourHandlerTableTests
     [Fact]
     public void A_behaviour_the_table_cannot_name_is_found_by_reflection()
     {
-        Assert.Equal((false, true, false), GameLoop.HandlersOf(typeof(PrivateMover)));
-        Assert.Equal((true, false, false), GameLoop.HandlersOf(typeof(Generic<int>)));
+        Assert.Equal((false, true, false, false), GameLoop.HandlersOf(typeof(PrivateMover)));
+        Assert.Equal((true, false, false, false), GameLoop.HandlersOf(typeof(Generic<int>)));
+        Assert.Equal((false, false, true, true), GameLoop.HandlersOf(typeof(PrivateStayer)));
     }
 
     /// <summary>What generated code can write typeof() of: no generics, nothing private on the way out.</summary>

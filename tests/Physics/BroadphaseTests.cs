@@ -51,6 +51,18 @@ public class BroadphaseTests
         }
     }
 
+    /// <summary>One trigger pass the usual way, then one testing every collider: the same pairs in the same order.</summary>
+    private static void TriggerPassAgainstBruteForce(Physics2D world, List<(Collider2D, Collider2D)> fast, List<(Collider2D, Collider2D)> slow)
+    {
+        world.BruteForce = false;
+        world.RunTriggerPass();
+        world.CopyTriggerPairs(fast);
+        world.BruteForce = true;
+        world.RunTriggerPass();
+        world.CopyTriggerPairs(slow);
+        Assert.Equal(slow, fast);
+    }
+
     [Theory]
     [InlineData(1u, 2f)]
     [InlineData(2u, 0.7f)]
@@ -108,13 +120,7 @@ public class BroadphaseTests
                 overlaps += ns + nbs;
             }
 
-            world.BruteForce = false;
-            world.RunTriggerPass();
-            world.CopyTriggerPairs(pairsFast);
-            world.BruteForce = true;
-            world.RunTriggerPass();
-            world.CopyTriggerPairs(pairsSlow);
-            Assert.Equal(pairsSlow, pairsFast);
+            TriggerPassAgainstBruteForce(world, pairsFast, pairsSlow);
             Assert.NotEmpty(pairsFast);
 
             foreach (var m in moving)
@@ -122,6 +128,9 @@ public class BroadphaseTests
                 m.Transform.Position += new Vector3(r.Range(-8f, 8f), r.Range(-4f, 4f), 0);
                 m.Transform.LocalRotation += r.Range(-30f, 30f);
             }
+            // Some change layer once placed where they now stand: queries under a mask must see the new one.
+            world.RebuildBroadphase();
+            for (int k = 0; k < 20; k++) moving[r.Range(0, moving.Count)].GameObject.Layer = Layers[r.Range(0, Layers.Length)];
         }
         // The scene really is busy enough to mean something.
         Assert.True(hits > 200, $"only {hits} hits");
@@ -189,5 +198,62 @@ public class BroadphaseTests
         }
         Check();
         Assert.True(seen > 2000, $"only {seen} overlaps");
+    }
+
+    [Theory]
+    [InlineData(5u)]
+    [InlineData(6u)]
+    public void A_trigger_pass_that_retests_only_what_changed_finds_what_testing_everything_finds(uint seed)
+    {
+        // Most colliders stand still from step to step; every way a pair test's inputs can change
+        // is tried on a few of them between passes.
+        var r = new GameRandom(seed);
+        var s = new PhysicsScene();
+        var world = s.World;
+        var statics = new List<Collider2D>();
+        for (int i = 0; i < 60; i++) statics.Add(AddRandom(s, r, isStatic: true));
+        var moving = new List<Collider2D>();
+        for (int i = 0; i < 200; i++) moving.Add(AddRandom(s, r, isStatic: false));
+        // Endless bounds: it looks for nothing itself, yet every collider that looks finds it.
+        var endless = s.Circle(new(0, 0), float.PositiveInfinity, trigger: true);
+        endless.GameObject.AddComponent<Ear>();
+        var fast = new List<(Collider2D, Collider2D)>();
+        var slow = new List<(Collider2D, Collider2D)>();
+        int pairs = 0, changed = 0;
+        for (int step = 0; step < 300; step++)
+        {
+            for (int k = r.Range(0, 4); k > 0; k--)
+            {
+                var c = moving[r.Range(0, moving.Count)];
+                var t = c.Transform;
+                switch (r.Range(0, 9))
+                {
+                    case 0: t.Position += new Vector3(r.Range(-3f, 3f), r.Range(-2f, 2f), 0); break;
+                    case 1: c.IsTrigger = !c.IsTrigger; break;
+                    case 2: c.GameObject.Layer = Layers[r.Range(0, Layers.Length)]; break;
+                    case 3: c.GameObject.AddComponent<Ear>(); break;
+                    case 4:
+                        foreach (var comp in c.GameObject.Components)
+                            if (comp is Ear ear) s.Loop.RequestDestroy(ear);
+                        break;
+                    case 5: c.Enabled = !c.Enabled; break;
+                    case 6: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
+                    // Unusable geometry: the collider is only ever found from the other side.
+                    case 7: t.Position = t.Position.X is float.NaN ? Vector3.Zero : new Vector3(float.NaN, 0, 0); break;
+                    default: t.LocalScale = new Vector3(r.Range(0.5f, 3f), r.Range(0.5f, 3f), 1); break;
+                }
+                changed++;
+            }
+            if (step % 10 == 3) endless.Radius = endless.Radius == 1f ? float.PositiveInfinity : 1f;
+            if (step % 25 == 7) world.IgnoreLayerCollision(Layers[r.Range(0, Layers.Length)], Layers[r.Range(0, Layers.Length)], r.Value < 0.5f);
+            if (step % 40 == 13) statics[r.Range(0, statics.Count)].IsTrigger ^= true;
+            if (step % 60 == 29) statics[r.Range(0, statics.Count)].Transform.Position += new Vector3(2, 0, 0);
+            s.Loop.Tick(0); // takes the destroyed listeners out
+
+            TriggerPassAgainstBruteForce(world, fast, slow);
+            pairs += fast.Count;
+        }
+        Assert.True(pairs > 3000, $"only {pairs} pairs");
+        Assert.True(changed > 300, $"only {changed} changes");
     }
 }

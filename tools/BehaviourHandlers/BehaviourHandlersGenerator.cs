@@ -40,9 +40,10 @@ public sealed class BehaviourHandlersGenerator : IIncrementalGenerator
         }
         bool frame = Declares(chain, "OnFrame", null);
         bool physics = Declares(chain, "OnPhysicsStep", null);
-        bool triggers = Declares(chain, "OnTriggerEnter", ColliderName) || Declares(chain, "OnTriggerStay", ColliderName) || Declares(chain, "OnTriggerExit", ColliderName);
+        bool stays = Declares(chain, "OnTriggerStay", ColliderName);
+        bool triggers = Declares(chain, "OnTriggerEnter", ColliderName) || stays || Declares(chain, "OnTriggerExit", ColliderName);
         string name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-        return $"{name}|{Bool(frame)}|{Bool(physics)}|{Bool(triggers)}";
+        return $"{name}|{Bool(frame)}|{Bool(physics)}|{Bool(triggers)}|{Bool(stays)}";
     }
 
     /// <summary>typeof() of it works from a file of its own assembly: no generics, nothing private on the way.</summary>
@@ -94,7 +95,7 @@ public sealed class BehaviourHandlersGenerator : IIncrementalGenerator
         foreach (var row in rows.Distinct().OrderBy(r => r, System.StringComparer.Ordinal))
         {
             var p = row.Split('|');
-            code.AppendLine($"        global::Kesto.Engine.BehaviourHandlers.Add(typeof({p[0]}), {p[1]}, {p[2]}, {p[3]});");
+            code.AppendLine($"        global::Kesto.Engine.BehaviourHandlers.Add(typeof({p[0]}), {p[1]}, {p[2]}, {p[3]}, {p[4]});");
         }
         code.AppendLine("    }");
         code.AppendLine("}");
