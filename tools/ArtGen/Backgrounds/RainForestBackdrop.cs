@@ -9,7 +9,7 @@ public static class RainForestBackdrop
     public static void Far(SKCanvas c, int w, int h)
     {
         Scenery.Sky(c, w, h, (0, new SKColor(0x52, 0xC4, 0xEE)), (0.55f, new SKColor(0xA8, 0xE6, 0xEC)), (1, new SKColor(0xD4, 0xF4, 0xD8)));
-        Scenery.Sun(c, w * 0.5f, h * 0.2f, 44, new SKColor(0xFF, 0xFA, 0xD8), new SKColor(0xFF, 0xFF, 0xE0, 0x80));
+        Scenery.Sun(c, w * 0.5f, h * 0.31f, 44, new SKColor(0xFF, 0xFA, 0xD8), new SKColor(0xFF, 0xFF, 0xE0, 0x80));
         Scenery.Cloud(c, w * 0.62f, h * 0.14f, 50, new SKColor(0xFF, 0xFF, 0xFF, 0xE0));
         Scenery.Cloud(c, w * 0.9f, h * 0.24f, 32, new SKColor(0xFF, 0xFF, 0xFF, 0xC0));
         Func<float, float> peaks = x => Scenery.RidgeY(x, w, h * 0.52f, 80, [(2, 0.7f, 0.6f), (5, 0.35f, 2.1f), (11, 0.12f, 0.4f)]);
