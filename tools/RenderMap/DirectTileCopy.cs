@@ -142,15 +142,8 @@ public static class DirectTileCopy
             {
                 if ((long)width * height > MaxPicturePixels)
                     return null;
-                byte[]? file;
-                try
-                {
-                    file = files.ReadBytes(path, TmxLimits.MaxFileBytes);
-                }
-                catch (Exception e) when (e is FileRefusedException or IOException or UnauthorizedAccessException)
-                {
-                    return null; // the blending painter reports it
-                }
+                // A file that cannot be read is left to the blending painter, which reports it.
+                byte[]? file = PictureFile.Read(texture, path, files, out _);
                 rgba = file is null ? null : PlainPng.TryDecode(file, TmxLimits.MaxPictureSide, out width, out height);
                 if (rgba is null)
                     return null;

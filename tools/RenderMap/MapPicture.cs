@@ -26,9 +26,9 @@ public static class MapPicture
         Render(map, scale, files, Environment.ProcessorCount);
 
     /// <summary>As <see cref="Render(TmxMap, float, TmxFileAccess?)"/>, painting in at most <paramref name="maxBands"/> bands at once.</summary>
-    public static SKBitmap Render(TmxMap map, float scale, TmxFileAccess? files, int maxBands, bool copyWhenExact = true)
+    public static SKBitmap Render(TmxMap map, float scale, TmxFileAccess? files, int maxBands)
     {
-        MapPixels pixels = Paint(map, scale, files, maxBands, copyWhenExact);
+        MapPixels pixels = Paint(map, scale, files, maxBands);
         var bitmap = new SKBitmap(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         pixels.Rgba.CopyTo(bitmap.GetPixelSpan());
         return bitmap;

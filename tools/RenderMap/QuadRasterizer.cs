@@ -15,6 +15,7 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
 
     public QuadRasterizer() : this(TmxFileAccess.Anywhere) { }
 
+    /// <summary>Paints all the quads (the pose sheets draw this way).</summary>
     public void Paint(SKCanvas canvas, ReadOnlySpan<DrawQuad> quads, Func<Vector2, Vector2> worldToPixel)
     {
         Preload(quads);
@@ -88,28 +89,16 @@ public sealed class QuadRasterizer(TmxFileAccess files) : IDisposable
     /// <summary>The picture of a file texture, or null (and a warning) when it cannot be used.</summary>
     private SKImage? Decode(Texture texture, string path)
     {
-        // The header's size is checked before decoding, so a small file cannot ask for gigabytes.
-        if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
+        byte[]? bytes = PictureFile.Read(texture, path, files, out string? problem);
+        if (bytes is null)
         {
-            Console.Error.WriteLine($"warning: '{path}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side; its tiles are left out");
+            Console.Error.WriteLine($"warning: '{path}' {problem}; its tiles are left out");
             return null;
         }
-        try
-        {
-            byte[] bytes = files.ReadBytes(path, TmxLimits.MaxFileBytes) ?? throw new FileNotFoundException($"'{path}' does not exist.");
-            using SKBitmap? bitmap = texture.Key is { } key ? DecodeKeyed(bytes, key) : SKBitmap.Decode(bytes);
-            if (bitmap is not null)
-                return SKImage.FromBitmap(bitmap);
-            Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
-        }
-        catch (FileRefusedException e)
-        {
-            Console.Error.WriteLine($"warning: '{path}' {e.Reason}, so it is not read; its tiles are left out");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: '{path}' cannot be read ({e.Message}); its tiles are left out");
-        }
+        using SKBitmap? bitmap = texture.Key is { } key ? DecodeKeyed(bytes, key) : SKBitmap.Decode(bytes);
+        if (bitmap is not null)
+            return SKImage.FromBitmap(bitmap);
+        Console.Error.WriteLine($"warning: '{path}' is not a readable picture; its tiles are left out");
         return null;
     }
 
