@@ -113,6 +113,15 @@ public sealed partial class Physics2D
         Hit(ref s, c);
     }
 
+    /// <summary>A collider whose bounds the ray already enters: tested once a ray, when its layer is wanted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void HitOnce(ref RayState s, Collider2D c)
+    {
+        if (c.Stamp == s.Stamp) return;
+        c.Stamp = s.Stamp;
+        if (Accepts(c, s.Mask)) Hit(ref s, c);
+    }
+
     /// <summary>A collider whose bounds the ray is known to enter within the best distance so far.</summary>
     private void Hit(ref RayState s, Collider2D c)
     {
@@ -136,11 +145,8 @@ public sealed partial class Physics2D
         float t0 = _grid.Bounds.RayEntry(s.O, s.D, s.InvD, s.BestT);
         if (t0 < 0f) return;
         var p = s.O + s.D * t0;
-        float inv = _grid.InverseCellSize;
-        float fx = inv != 0f ? (p.X - _grid.MinX) * inv : (p.X - _grid.MinX) / cs;
-        float fy = inv != 0f ? (p.Y - _grid.MinY) * inv : (p.Y - _grid.MinY) / cs;
-        int ix = Math.Clamp((int)fx, 0, _grid.Cols - 1);
-        int iy = Math.Clamp((int)fy, 0, _grid.Rows - 1);
+        int ix = Math.Clamp((int)_grid.PerCell(p.X - _grid.MinX), 0, _grid.Cols - 1);
+        int iy = Math.Clamp((int)_grid.PerCell(p.Y - _grid.MinY), 0, _grid.Rows - 1);
         InitAxis(s.O.X, s.D.X, _grid.MinX, cs, ix, out int stepX, out float tMaxX, out float tDeltaX);
         InitAxis(s.O.Y, s.D.Y, _grid.MinY, cs, iy, out int stepY, out float tMaxY, out float tDeltaY);
         var entries = _grid.Entries;
@@ -154,9 +160,7 @@ public sealed partial class Physics2D
                 var c = e.Collider;
                 // A live entry's bounds are its collider's (the grid is rebuilt whenever a static one
                 // moves), so the test just made is the one TryHit would repeat.
-                if (c.StaticGridOwner != this || c.Stamp == s.Stamp) continue;
-                c.Stamp = s.Stamp;
-                if (Accepts(c, s.Mask)) Hit(ref s, c);
+                if (c.StaticGridOwner == this) HitOnce(ref s, c);
             }
             float tExit = MathF.Min(tMaxX, tMaxY);
             if (s.BestT < tExit) return;
@@ -198,10 +202,7 @@ public sealed partial class Physics2D
                 // Bounds first, from the bucket's copy: most colliders are passed by without a visit.
                 // One missed here is missed wherever else it sits (the best distance only shrinks).
                 if (boxes[k].RayEntry(s.O, s.D, s.InvD, s.BestT) < 0f) continue;
-                var c = items[k];
-                if (c.Stamp == s.Stamp) continue;
-                c.Stamp = s.Stamp;
-                if (Accepts(c, s.Mask)) Hit(ref s, c);
+                HitOnce(ref s, items[k]);
             }
             float tExit = MathF.Min(tMaxX, tMaxY);
             if (s.BestT < tExit) break;

@@ -14,8 +14,6 @@ public sealed partial class Physics2D
     private bool _staticDirty;
     private int _staleStatics;
     private float _staticCellSize = 2f;
-    /// <summary>Bumped whenever a static collider joins or leaves or the grid is rebuilt.</summary>
-    private long _staticVersion;
 
     /// <summary>Cell size of the grid holding static colliders (world units); a change rebuilds it at the next query.</summary>
     public float StaticCellSize
@@ -120,11 +118,7 @@ public sealed partial class Physics2D
         var list = c.IsStaticEntry ? _statics : _dynamics;
         c.ListIndex = list.Count;
         list.Add(c);
-        if (c.IsStaticEntry)
-        {
-            _staticDirty = true;
-            _staticVersion++;
-        }
+        if (c.IsStaticEntry) _staticDirty = true;
         OnPairInputChanged(c);
         QueueMoved(c);
     }
@@ -145,7 +139,7 @@ public sealed partial class Physics2D
         c.ListIndex = -1;
         if (c.IsStaticEntry)
         {
-            _staticVersion++;
+            _allPairsStale = true;
             // The grid keeps a stale entry that queries skip; rebuild once many have piled up.
             if (c.StaticGridOwner == this)
             {
@@ -179,7 +173,7 @@ public sealed partial class Physics2D
     {
         foreach (var c in _statics) c.EnsureShape();
         _grid.Build(_statics, _staticCellSize, this);
-        _staticVersion++;
+        _allPairsStale = true;
         _staticDirty = false;
         _staleStatics = 0;
     }

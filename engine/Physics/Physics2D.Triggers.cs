@@ -22,10 +22,9 @@ public sealed partial class Physics2D
     private int _exitCount;
     private bool _inTriggerPass;
     private long _pairPass;
-    private long _pairsSeenStaticVersion = -1;
-    private long _pairsSeenIgnoreVersion = -1;
     private readonly List<Collider2D> _pairsChanged = new();
-    private bool _staticPairsChanged;
+    /// <summary>Set by anything that can change pairs beyond the marked colliders (a static collider, the layer switches): the next pass tests everything.</summary>
+    private bool _allPairsStale = true;
 
     /// <summary>Pairs that overlapped at the last trigger pass.</summary>
     public int TriggerPairCount => _prevCount;
@@ -60,7 +59,7 @@ public sealed partial class Physics2D
         if (c.IsStaticEntry)
         {
             // Rare (statics stand still): the next pass tests everything.
-            _staticPairsChanged = true;
+            _allPairsStale = true;
             return;
         }
         if (c.PairsChangedIn == this) return;
@@ -74,10 +73,8 @@ public sealed partial class Physics2D
     {
         _curCount = 0;
         long pass = ++_pairPass;
-        bool all = BruteForce || _staticPairsChanged || _staticVersion != _pairsSeenStaticVersion || _ignoreVersion != _pairsSeenIgnoreVersion;
-        _pairsSeenStaticVersion = _staticVersion;
-        _pairsSeenIgnoreVersion = _ignoreVersion;
-        _staticPairsChanged = false;
+        bool all = BruteForce || _allPairsStale;
+        _allPairsStale = false;
         if (all)
         {
             for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Hears = HearsTriggers(_dynamics[i].GameObject);
@@ -109,28 +106,43 @@ public sealed partial class Physics2D
             if (!LooksForPairs(a)) continue;
             long stamp = ++_stamp;
             a.Stamp = stamp;
-            var box = a.Box;
             if (BruteForce)
             {
                 foreach (var b in _statics) ConsiderPair(a, b, stamp);
                 foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
                 continue;
             }
-            foreach (var b in new StaticGridQuery(_grid, box, this)) ConsiderPair(a, b, stamp);
-            if (!a.Hears) continue;
-            if (a.Cells.Placement == DynamicPlacement.Hashed)
-            {
-                ref readonly var r = ref a.Cells;
-                for (int y = r.Y0; y <= r.Y1; y++)
-                    for (int x = r.X0; x <= r.X1; x++)
-                        foreach (var b in _hash.BucketItems(DynamicHash.BucketOf(x, y))) ConsiderPair(a, b, stamp);
-                foreach (var b in _hash.Large) ConsiderPair(a, b, stamp);
-            }
-            else
-            {
-                foreach (var b in _dynamics) ConsiderPair(a, b, stamp);
-            }
+            LookAround(a, stamp, pass: 0, changed: false);
         }
+    }
+
+    /// <summary>
+    /// The colliders near <paramref name="a"/>: the static ones over its bounds, then (when it hears,
+    /// or when it <paramref name="changed"/> and so stands for both sides) the moving ones in its
+    /// cells. Both passes walk the same neighbours, so the incremental one finds what the full one would.
+    /// </summary>
+    private void LookAround(Collider2D a, long stamp, long pass, bool changed)
+    {
+        foreach (var b in new StaticGridQuery(_grid, a.Box, this)) ConsiderPair(a, b, stamp);
+        if (!changed && !a.Hears) return;
+        if (a.Cells.Placement == DynamicPlacement.Hashed)
+        {
+            ref readonly var r = ref a.Cells;
+            for (int y = r.Y0; y <= r.Y1; y++)
+                for (int x = r.X0; x <= r.X1; x++)
+                    foreach (var b in _hash.BucketItems(DynamicHash.BucketOf(x, y))) Neighbour(a, b, stamp, pass, changed);
+            foreach (var b in _hash.Large) Neighbour(a, b, stamp, pass, changed);
+        }
+        else
+        {
+            foreach (var b in _dynamics) Neighbour(a, b, stamp, pass, changed);
+        }
+    }
+
+    private void Neighbour(Collider2D a, Collider2D b, long stamp, long pass, bool changed)
+    {
+        if (changed) MeetMoving(a, b, stamp, pass);
+        else ConsiderPair(a, b, stamp);
     }
 
     // Most colliders of a level stand still from one step to the next (blocks, coins, a sleeping
@@ -161,19 +173,7 @@ public sealed partial class Physics2D
                     if (x != d && x.PairsFoundIn != pass && LooksForPairs(x)) TryPair(x, d);
                 continue;
             }
-            foreach (var b in new StaticGridQuery(_grid, d.Box, this)) ConsiderPair(d, b, stamp);
-            if (d.Cells.Placement == DynamicPlacement.Hashed)
-            {
-                ref readonly var r = ref d.Cells;
-                for (int y = r.Y0; y <= r.Y1; y++)
-                    for (int x = r.X0; x <= r.X1; x++)
-                        foreach (var b in _hash.BucketItems(DynamicHash.BucketOf(x, y))) MeetMoving(d, b, stamp, pass);
-                foreach (var b in _hash.Large) MeetMoving(d, b, stamp, pass);
-            }
-            else
-            {
-                foreach (var b in _dynamics) MeetMoving(d, b, stamp, pass);
-            }
+            LookAround(d, stamp, pass, changed: true);
         }
         return kept;
     }

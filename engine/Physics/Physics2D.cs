@@ -10,7 +10,6 @@ namespace Kesto.Engine;
 public sealed partial class Physics2D
 {
     private readonly uint[] _ignore = new uint[32];
-    private long _ignoreVersion;
     private readonly List<Collider2D> _found = new();
     private long _stamp;
 
@@ -61,7 +60,7 @@ public sealed partial class Physics2D
     {
         CheckLayer(layerA, nameof(layerA));
         CheckLayer(layerB, nameof(layerB));
-        _ignoreVersion++;
+        _allPairsStale = true;
         if (ignore)
         {
             _ignore[layerA] |= 1u << layerB;

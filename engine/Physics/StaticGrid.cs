@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kesto.Engine;
 
 /// <summary>
@@ -34,8 +36,12 @@ internal sealed class StaticGrid
     /// <summary>The area the cells cover.</summary>
     public Aabb Bounds { get; private set; }
 
-    /// <summary>1 / <see cref="CellSize"/> when multiplying by it is exactly dividing (a power of two), else 0.</summary>
-    public float InverseCellSize { get; private set; }
+    // 1 / CellSize when multiplying by it is exactly dividing (a power of two), else 0.
+    private float _inverse;
+
+    /// <summary><paramref name="v"/> / <see cref="CellSize"/>, bit for bit, by a multiplication where that is exact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float PerCell(float v) => _inverse != 0f ? v * _inverse : v / CellSize;
 
     /// <summary>Dividing by a power of two and multiplying by its inverse round the same quotient: they agree to the bit.</summary>
     internal static bool IsPowerOfTwo(float v) => float.IsNormal(v) && v > 0f && (BitConverter.SingleToInt32Bits(v) & 0x007FFFFF) == 0;
@@ -72,7 +78,7 @@ internal sealed class StaticGrid
         Cols = Math.Max(1, (int)(w / cs) + 1);
         Rows = Math.Max(1, (int)(h / cs) + 1);
         Bounds = new Aabb(MinX, MinY, MinX + Cols * cs, MinY + Rows * cs);
-        InverseCellSize = IsPowerOfTwo(cs) ? 1f / cs : 0f;
+        _inverse = IsPowerOfTwo(cs) ? 1f / cs : 0f;
         int cells = Cols * Rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
         else Array.Clear(_cellStart, 0, cells + 1);
