@@ -10,6 +10,9 @@ public abstract class Behaviour : Component
     internal long Order;
     internal List<Sequence>? Sequences;
 
+    /// <summary>Overrides the every-frame or the physics-step handler: the loop lists it to call them.</summary>
+    internal readonly bool HasFrame, HasPhysics;
+
     /// <summary>Overrides a trigger handler: the trigger pass keeps contacts only where someone hears them.</summary>
     internal readonly bool HearsTriggers;
 
@@ -19,9 +22,7 @@ public abstract class Behaviour : Component
     protected Behaviour()
     {
         AsBehaviour = this;
-        var handlers = GameLoop.HandlersOf(GetType());
-        HearsTriggers = handlers.Triggers;
-        HearsStays = handlers.Stays;
+        (HasFrame, HasPhysics, HearsTriggers, HearsStays) = BehaviourHandlers.Of(GetType());
     }
 
     /// <summary>Inside instantiation, before the enable handler; field values are already set.</summary>

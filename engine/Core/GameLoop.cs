@@ -216,9 +216,8 @@ public sealed class GameLoop
     {
         b.Order = ++_behaviourCounter;
         _pendingStart.Add(b);
-        var (frame, physics, _, _) = HandlersOf(b.GetType());
-        if (frame) _frameHandlers.Add(b);
-        if (physics) _physicsHandlers.Add(b);
+        if (b.HasFrame) _frameHandlers.Add(b);
+        if (b.HasPhysics) _physicsHandlers.Add(b);
     }
 
     internal void RequestDestroy(GameObject obj)
@@ -403,7 +402,4 @@ public sealed class GameLoop
         // A missing or damaged content file is said in its one line; anything else keeps its trace for the developer.
         Log.Error(e is ContentFileException ? $"Error in {who}: content file {e.Message}" : $"Error in {who}: {e}");
     }
-
-    /// <summary>Which of the handlers the loop and the trigger pass call a behaviour type overrides.</summary>
-    internal static (bool Frame, bool Physics, bool Triggers, bool Stays) HandlersOf(Type behaviourType) => BehaviourHandlers.Of(behaviourType);
 }

@@ -47,9 +47,9 @@ public class BehaviourHandlerTableTests
     [Fact]
     public void A_behaviour_the_table_cannot_name_is_found_by_reflection()
     {
-        Assert.Equal((false, true, false, false), GameLoop.HandlersOf(typeof(PrivateMover)));
-        Assert.Equal((true, false, false, false), GameLoop.HandlersOf(typeof(Generic<int>)));
-        Assert.Equal((false, false, true, true), GameLoop.HandlersOf(typeof(PrivateStayer)));
+        Assert.Equal((false, true, false, false), BehaviourHandlers.Of(typeof(PrivateMover)));
+        Assert.Equal((true, false, false, false), BehaviourHandlers.Of(typeof(Generic<int>)));
+        Assert.Equal((false, false, true, true), BehaviourHandlers.Of(typeof(PrivateStayer)));
     }
 
     /// <summary>What generated code can write typeof() of: no generics, nothing private on the way out.</summary>
