@@ -42,7 +42,7 @@ public sealed class DisplayModeSwitcher
         Apply(pp.BackBufferWidth, pp.BackBufferHeight, _graphics.IsFullScreen);
     }
 
-    public void ToggleFullScreen()
+    private void ToggleFullScreen()
     {
         var pp = _graphics.GraphicsDevice.PresentationParameters;
         if (!_graphics.IsFullScreen)

@@ -122,13 +122,10 @@ public sealed class KestoGame : Microsoft.Xna.Framework.Game
         if (IsActive)
         {
             _hotkeys.Update(keyboard);
+            // Through the setting, like the options screen: its change handler switches the window,
+            // and the choice is kept for the next start.
             if (_hotkeys.ToggleFullScreen)
-            {
-                _display.ToggleFullScreen();
-                // The key and the options screen agree, and the choice is kept for the next start.
-                bool full = _display.IsFullScreen;
-                _session.Settings.Change(s => s.FullScreen = full);
-            }
+                _session.Settings.Change(s => s.FullScreen = !_display.IsFullScreen);
             if (_hotkeys.Screenshot) _pendingScreenshot = ScreenshotWriter.NextPath(_session.DataDirectory);
         }
 
