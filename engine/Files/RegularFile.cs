@@ -32,7 +32,7 @@ public static class RegularFile
     {
         using var stream = OpenRead(path, maxBytes);
         long hint = stream.CanSeek ? Math.Min(stream.Length, Math.Min(maxBytes, Array.MaxLength)) : 0;
-        // Straight into an array of the file's size (the sounds are megabytes); a file that grew
+        // Straight into an array of the file's size (tile pictures and maps can be megabytes); a file that grew
         // since it was opened goes on through the general path, which still stops at the limit.
         var exact = new byte[hint];
         int read = stream.ReadAtLeast(exact, exact.Length, throwOnEndOfStream: false);
