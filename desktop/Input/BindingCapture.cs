@@ -23,6 +23,11 @@ public sealed class BindingCapture
     private readonly HashSet<Keys> _ignoredKeys = new();
     private readonly HashSet<string> _ignoredPad = new(StringComparer.Ordinal);
     private readonly float _triggerThreshold;
+    // Kept from frame to frame: the wait polls every frame and allocates nothing.
+    private readonly List<string> _heldPad = new();
+    private readonly List<Keys> _releasedKeys = new();
+    private readonly List<string> _releasedPad = new();
+    private Keys[] _pressed = new Keys[8];
 
     public BindingCapture(float triggerThreshold) => _triggerThreshold = triggerThreshold;
 
@@ -30,7 +35,7 @@ public sealed class BindingCapture
     {
         _ignoredKeys.Clear();
         _ignoredPad.Clear();
-        foreach (var k in keyboard.GetPressedKeys()) _ignoredKeys.Add(k);
+        foreach (var k in Pressed(keyboard)) _ignoredKeys.Add(k);
         foreach (var name in HeldPad(pad)) _ignoredPad.Add(name);
     }
 
@@ -39,11 +44,16 @@ public sealed class BindingCapture
     {
         name = null;
         onPad = false;
-        var now = keyboard;
-        _ignoredKeys.RemoveWhere(k => !now.IsKeyDown(k));
+        foreach (var k in _ignoredKeys)
+            if (!keyboard.IsKeyDown(k)) _releasedKeys.Add(k);
+        foreach (var k in _releasedKeys) _ignoredKeys.Remove(k);
+        _releasedKeys.Clear();
         var heldPad = HeldPad(pad);
-        _ignoredPad.RemoveWhere(n => !heldPad.Contains(n));
-        foreach (var k in keyboard.GetPressedKeys())
+        foreach (var n in _ignoredPad)
+            if (!heldPad.Contains(n)) _releasedPad.Add(n);
+        foreach (var n in _releasedPad) _ignoredPad.Remove(n);
+        _releasedPad.Clear();
+        foreach (var k in Pressed(keyboard))
         {
             // F11 and F12 belong to the window (full screen, screenshot), never to a game button.
             if (_ignoredKeys.Contains(k) || k is Keys.F11 or Keys.F12) continue;
@@ -65,9 +75,19 @@ public sealed class BindingCapture
     /// <summary>Whether any key or pad button is held (the game's input waits until all are let go).</summary>
     public bool AnythingHeld(in KeyboardState keyboard, in GamePadState? pad) => keyboard.GetPressedKeyCount() > 0 || HeldPad(pad).Count > 0;
 
+    private Span<Keys> Pressed(in KeyboardState keyboard)
+    {
+        int count = keyboard.GetPressedKeyCount();
+        if (_pressed.Length < count) _pressed = new Keys[Math.Max(count, 2 * _pressed.Length)];
+        keyboard.GetPressedKeys(_pressed);
+        return _pressed.AsSpan(0, count);
+    }
+
+    /// <summary>The pad buttons held now, in <see cref="PadButtons"/> order, into a list kept from call to call.</summary>
     private List<string> HeldPad(in GamePadState? pad)
     {
-        var held = new List<string>();
+        var held = _heldPad;
+        held.Clear();
         if (pad is not { IsConnected: true } p) return held;
         foreach (var (n, b) in PadButtons)
             if (p.IsButtonDown(b)) held.Add(n);
