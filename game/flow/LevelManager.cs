@@ -43,7 +43,7 @@ public sealed class LevelManager : Behaviour
         _player = FindPlayer();
         LevelRegistry.Of(Loop).LevelManager = this;
         Time.TargetFrameRate = 60;
-        Time.TimeScale = PlaySpeed.Scale(Loop);
+        PlaySpeed.Resume(Loop);
     }
 
     protected override void OnFirstFrame() => StartSequence(IEShowBanner());

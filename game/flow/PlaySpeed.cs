@@ -14,4 +14,7 @@ public static class PlaySpeed
         var level = LevelRegistry.Of(loop);
         return level.LevelManager is null ? 1f : level.Settings.TimeScale;
     }
+
+    /// <summary>Lets play run again after whatever froze it (a panel, the shop, the boost offer, a revive).</summary>
+    public static void Resume(GameLoop loop) => loop.Time.TimeScale = Scale(loop);
 }

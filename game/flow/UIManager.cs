@@ -231,7 +231,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         GameManager._heart += 1;
         GameManager.numberRevive += 1;
         SetHeart(GameManager._heart);
-        Time.TimeScale = PlaySpeed.Scale(Loop);
+        PlaySpeed.Resume(Loop);
         HidePanels();
         LevelManager.Instance?.SpawnPlayer();
         GameManager._isRevive = true;
@@ -257,7 +257,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     public void Resume()
     {
         if (Showing != ResultScreen.Pause) return;
-        Time.TimeScale = PlaySpeed.Scale(Loop);
+        PlaySpeed.Resume(Loop);
         HidePanels();
     }
 

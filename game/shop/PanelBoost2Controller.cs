@@ -1,4 +1,5 @@
 using Kesto.Engine;
+using Kesto.Game.Flow;
 using Kesto.Game.Ads;
 using Kesto.Game.Common;
 
@@ -39,7 +40,7 @@ public sealed class PanelBoost2Controller : Behaviour
     public void StartGame()
     {
         GameObject.SetActive(false);
-        Time.TimeScale = 1f;
+        PlaySpeed.Resume(Loop);
         GoogleAds.InstanceIn(Loop).ShowBannerIngame();
     }
 }

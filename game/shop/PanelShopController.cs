@@ -32,7 +32,7 @@ public sealed class PanelShopController : Behaviour
 
     protected override void OnDisable()
     {
-        Time.TimeScale = PlaySpeed.Scale(Loop);
+        PlaySpeed.Resume(Loop);
         if (_holdsInput) ModalInput.Release(Loop);
         _holdsInput = false;
     }

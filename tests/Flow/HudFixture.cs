@@ -18,7 +18,8 @@ internal sealed class HudFixture
 
     /// <param name="fill">Writes the store before the level starts.</param>
     /// <param name="offersBoosts">The level start may offer boosts, as for a player at the window.</param>
-    public HudFixture(int level = 1, InputTimeline? input = null, bool videoReady = true, Action<Kesto.Engine.Storage.KeyValueStore>? fill = null, bool offersBoosts = false)
+    /// <param name="gameSpeed">The speed assist, in per cent.</param>
+    public HudFixture(int level = 1, InputTimeline? input = null, bool videoReady = true, Action<Kesto.Engine.Storage.KeyValueStore>? fill = null, bool offersBoosts = false, int gameSpeed = 100)
     {
         if (videoReady) Videos.Ready.Add(VideoPlacement);
         Level = new FlowLevel(level, input, loop =>
@@ -26,6 +27,7 @@ internal sealed class HudFixture
             LoopServices.For(loop).Platform = new PlatformServices { VideoAds = Videos };
             LevelRegistry.Of(loop).Analytics = Analytics;
             LevelRegistry.Of(loop).OffersBoosts = offersBoosts;
+            LevelRegistry.Of(loop).Settings.GameSpeed = gameSpeed;
             fill?.Invoke(LevelRegistry.Of(loop).Store);
         });
     }

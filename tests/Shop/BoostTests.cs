@@ -95,4 +95,17 @@ public sealed class BoostTests
         Assert.False(f.Hud.panelBoost!.ActiveSelf);
         Assert.Equal(1f, f.Level.Loop.Time.TimeScale);
     }
+
+    [Fact]
+    public void Play_after_the_offer_runs_at_the_speed_assist()
+    {
+        var f = new HudFixture(offersBoosts: true, gameSpeed: 75);
+        var offer = Offer(f);
+        f.Level.RunSeconds(IntroSeconds / 0.75);
+        Assert.True(offer.GameObject.ActiveSelf);
+
+        offer.buttonStart!.OnClick.Invoke();
+
+        Assert.Equal(0.75f, f.Level.Loop.Time.TimeScale);
+    }
 }
