@@ -12,9 +12,6 @@ public sealed class GameSettings
     /// <summary>The game speeds the assist offers, in percent, fastest first.</summary>
     public static readonly int[] GameSpeeds = [100, 75, 50];
 
-    /// <summary>The settings of the running game (the loop on this thread).</summary>
-    public static GameSettings Current => LevelRegistry.Current.Settings;
-
     /// <summary>Music loudness, 0 to 100 %.</summary>
     public int MusicVolume { get; set; } = MaxVolume;
 
@@ -50,12 +47,15 @@ public sealed class GameSettings
     public bool AnyAssist => GameSpeed != 100 || NoTimeLimit;
 
     /// <summary>The assists that are on, as the level-clear panel names them; empty when none is.</summary>
-    public string AssistsText()
+    public string AssistsText() => AssistsText(GameSpeed, NoTimeLimit);
+
+    /// <summary>The assists named as the level-clear panel names them; empty for full speed with the time limit.</summary>
+    public static string AssistsText(int gameSpeed, bool noTimeLimit)
     {
-        if (!AnyAssist) return "";
+        if (gameSpeed == 100 && !noTimeLimit) return "";
         var parts = new List<string>(2);
-        if (GameSpeed != 100) parts.Add($"speed {GameSpeed} %");
-        if (NoTimeLimit) parts.Add("no time limit");
+        if (gameSpeed != 100) parts.Add($"speed {gameSpeed} %");
+        if (noTimeLimit) parts.Add("no time limit");
         return "Assists: " + string.Join(", ", parts);
     }
 

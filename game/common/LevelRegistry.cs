@@ -67,7 +67,7 @@ public sealed class LevelRegistry
     /// <summary>When on-screen controls show; the session builder sets it, the first touch turns Auto into Shown (TouchControls).</summary>
     public TouchControlsMode TouchControls = TouchControlsMode.Auto;
 
-    /// <summary>The player's options and assists (GameSettings.Current); the defaults, kept nowhere, until the host gives its own.</summary>
+    /// <summary>The player's options and assists; the defaults, kept nowhere, until the host gives its own.</summary>
     public GameSettings Settings = new();
 
     /// <summary>Where rays asked to be drawn are recorded; null switches recording off (VelDebug).</summary>

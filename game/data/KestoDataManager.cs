@@ -14,22 +14,25 @@ public static class KestoDataManager
 
     private static KeyValueStore Store => PlayerStore.Current;
 
+    /// <summary>The store's keys of the coins and the stored items.</summary>
+    public const string CoinKey = "Coin", MushroomKey = "Mushroom", BulletKey = "Bullet";
+
     public static int NumberCoin
     {
-        get => Store.GetInt("Coin", 0);
-        set => Store.SetInt("Coin", value);
+        get => Store.GetInt(CoinKey, 0);
+        set => Store.SetInt(CoinKey, value);
     }
 
     public static int NumberMushroom
     {
-        get => Store.GetInt("Mushroom", 0);
-        set => Store.SetInt("Mushroom", value);
+        get => Store.GetInt(MushroomKey, 0);
+        set => Store.SetInt(MushroomKey, value);
     }
 
     public static int NumberBullet
     {
-        get => Store.GetInt("Bullet", 0);
-        set => Store.SetInt("Bullet", value);
+        get => Store.GetInt(BulletKey, 0);
+        set => Store.SetInt(BulletKey, value);
     }
 
     /// <summary>Rewarded videos watched towards the next free item of this kind.</summary>

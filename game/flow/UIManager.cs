@@ -380,7 +380,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         StarsEarned = StarRating.Stars(left, timeMax);
         // A clear without the clock earns one star, so the stars stay a fair record.
         if (_noLimitUsed) StarsEarned = 1;
-        if (assistsText is not null) assistsText.Text = AssistsUsed().AssistsText();
+        if (assistsText is not null) assistsText.Text = GameSettings.AssistsText(_slowestSpeed, _noLimitUsed);
         if (starImg is not null) starImg.Sprite = starSpr[StarsEarned - 1];
         LevelProgress.RecordClear(PlayerStore.Current, StarsEarned);
         coinReward = Random.Range(RewardMin, RewardEnd);
@@ -399,9 +399,6 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         bool showTimer = !settings.NoTimeLimit;
         if (timerPanel is not null && timerPanel.ActiveSelf != showTimer) timerPanel.SetActive(showTimer);
     }
-
-    /// <summary>The assists this level was played with, for the level-clear panel.</summary>
-    public GameSettings AssistsUsed() => new() { GameSpeed = _slowestSpeed, NoTimeLimit = _noLimitUsed };
 
     private void ShowPanel(ResultScreen screen, GameObject? panel, UIButton? focus)
     {

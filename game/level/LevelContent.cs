@@ -109,13 +109,22 @@ public sealed class LevelContent
         {
             if (!_textures.TryGetValue(full, out var texture))
             {
-                texture = Texture.FromPng(full);
-                // The header's size is checked before the host decodes it, so a small file cannot ask for gigabytes.
-                if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
-                    throw new InvalidDataException($"'{path}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side");
+                texture = ReadPicture(full, path);
                 _textures[full] = texture;
             }
             return texture;
         }
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="full"/>, its size read from the header and checked before the
+    /// host decodes it, so a small file cannot ask for gigabytes; <paramref name="shownName"/> names it in the error.
+    /// </summary>
+    internal static Texture ReadPicture(string full, string shownName)
+    {
+        var texture = Texture.FromPng(full);
+        if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
+            throw new InvalidDataException($"'{shownName}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side");
+        return texture;
     }
 }

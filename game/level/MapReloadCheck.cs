@@ -65,9 +65,7 @@ public sealed class MapReloadCheck
                 string full = content.Files.ReadablePath(path);
                 if (files.Contains(full)) return;
                 files.Add(full);
-                var texture = Texture.FromPng(full);
-                if (texture.Width > TmxLimits.MaxPictureSide || texture.Height > TmxLimits.MaxPictureSide)
-                    throw new InvalidDataException($"'{Path.GetFileName(full)}' is {texture.Width}×{texture.Height} pixels, more than {TmxLimits.MaxPictureSide} on a side");
+                LevelContent.ReadPicture(full, Path.GetFileName(full));
                 pictures.Add(full);
             }
             // The map's stamp is the one taken before it was read: a save during the read shows at the next look.

@@ -22,7 +22,7 @@ public sealed class GhostRace : Behaviour
     public const float BestTimeSeconds = 3f;
 
     /// <summary>The stored values the level's play reads at its start; the ghost's copy starts from the recorded ones.</summary>
-    public static readonly string[] StartKeys = ["Coin", "Bullet", "Mushroom"];
+    public static readonly string[] StartKeys = [KestoDataManager.CoinKey, KestoDataManager.BulletKey, KestoDataManager.MushroomKey];
 
     // The game's own buttons a run is made of; pausing is left out, frozen frames are not recorded at all.
     private static readonly string[] Recorded = [GameButtons.Jump, GameButtons.Run, GameButtons.Down, GameButtons.Fire];
@@ -35,7 +35,7 @@ public sealed class GhostRace : Behaviour
 
     private readonly InputTimeline _recording = new(RecordingCapacity);
     private Dictionary<string, int> _startValues = new(StringComparer.Ordinal);
-    private string? _directory;
+    private string _directory = "";
     private int _level;
     private bool _inFrame;
     private bool _live;
@@ -46,9 +46,6 @@ public sealed class GhostRace : Behaviour
 
     /// <summary>The ghost being run, when one is.</summary>
     public GhostLevel? Ghost { get; private set; }
-
-    /// <summary>Frames recorded so far (the live frames of this level).</summary>
-    public int RecordedFrames => _recording.Length;
 
     /// <summary>Set when this level's clear was judged: the frames it took and whether they replaced the kept clear.</summary>
     public (int Frames, bool Kept)? Cleared { get; private set; }
@@ -66,7 +63,6 @@ public sealed class GhostRace : Behaviour
         Loop.InputPolled += OnInputPolled;
         Loop.FrameEnded += OnFrameEnded;
         foreach (var key in StartKeys) _startValues[key] = PlayerStore.Current.GetInt(key, 0);
-        if (_directory is null) return;
         Best = GhostRecords.Load(_directory, _level);
         if (Best is null || !LevelRegistry.Of(Loop).Settings.Ghost) return;
         Ghost = GhostLevel.Start(LoopServices.For(Loop).Content!, Best);
@@ -105,10 +101,8 @@ public sealed class GhostRace : Behaviour
             if (input.GetButton(Recorded[i])) held |= 1 << i;
         _recording.Add(1, input.Horizontal, Combinations[held]);
         Ghost?.Step();
-        if (ReachedGate()) Finish();
+        if (GhostLevel.IsAtGate(Loop)) Finish();
     }
-
-    private bool ReachedGate() => GhostLevel.IsAtGate(Loop);
 
     /// <summary>
     /// A clear faster than the kept one is replayed on a copy of the level and kept only when it
@@ -121,7 +115,7 @@ public sealed class GhostRace : Behaviour
         _done = true;
         var screen = Loop.Screen;
         var clear = new GhostRecording(_level, _recording.Length, screen.Width, screen.Height, _startValues, _recording);
-        if (_directory is null || (Best is { } best && best.Frames <= clear.Frames) || LoopServices.For(Loop).Content is not { } content)
+        if ((Best is { } best && best.Frames <= clear.Frames) || LoopServices.For(Loop).Content is not { } content)
         {
             Cleared = (clear.Frames, false);
             return;
@@ -163,7 +157,7 @@ public sealed class GhostRace : Behaviour
         bool kept = false;
         if (!retraced)
             Log.Error($"Level {clear.Level}'s clear in {Seconds(clear)} s is not kept for the ghost: played again it does not reach the gate on the same frame.");
-        else if (GhostRecords.Offer(_directory!, clear, Best))
+        else if (GhostRecords.Keep(_directory, clear))
         {
             kept = true;
             Log.Info($"Level {clear.Level} cleared in {Seconds(clear)} s, the best so far: kept for the ghost.");

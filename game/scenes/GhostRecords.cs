@@ -34,13 +34,9 @@ public static class GhostRecords
         }
     }
 
-    /// <summary>
-    /// Keeps <paramref name="clear"/> when it beats <paramref name="best"/> (or there is none) and says
-    /// whether it did; a clear that is slower or as fast leaves the file alone.
-    /// </summary>
-    public static bool Offer(string dataDirectory, GhostRecording clear, GhostRecording? best)
+    /// <summary>Writes <paramref name="clear"/> as the level's kept clear (the caller has checked it beats the kept one); false when it cannot be written.</summary>
+    public static bool Keep(string dataDirectory, GhostRecording clear)
     {
-        if (best is not null && best.Frames <= clear.Frames) return false;
         string path = PathOf(dataDirectory, clear.Level);
         try
         {
