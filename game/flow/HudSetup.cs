@@ -14,7 +14,6 @@ public static class HudSetup
     /// <summary>Above the on-screen controls, below the popups and the ads.</summary>
     public const int SortOrder = 20;
 
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     /// <param name="itemPicture">The pictures of the items the counters and the shop show; none leaves them out.</param>
     public static UIManager Place(Scene scene, UiKit kit, GameObject? controller = null, Func<string, Sprite?>? itemPicture = null)
@@ -29,7 +28,7 @@ public static class HudSetup
         // Under the mask with the top strip, so a panel dims them too.
         if (itemPicture is not null) ItemCounters.Build(root, k, itemPicture, u.ShowShop);
         u.maskPanel = root.CreateElement("Mask", r => r.Fill());
-        u.maskPanel.AddImage(null, color: Dim);
+        u.maskPanel.AddImage(null, color: HudPanelKit.Dim);
         u.maskPanel.SetActive(false);
         PausePanel.Build(root, k, u);
         RevivePanel.Build(root, k, u);

@@ -27,7 +27,6 @@ public static class HomeScene
 
     public static readonly Vector2 PanelSize = new(940, 580);
 
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Vector2 Centre = new(0.5f);
 
     public static void Build(Scene scene, SceneContext context)
@@ -138,7 +137,7 @@ public static class HomeScene
         k.Round(panel, "home", new Vector2(-380, -52), back, cancel: true, size: 84);
 
         var loading = select.CreateElement("Loading", r => r.Fill());
-        loading.AddImage(null, color: Dim);
+        loading.AddImage(null, color: HudPanelKit.Dim);
         loading.CreateElement("Text", r => r.Place(Centre, Vector2.Zero, new Vector2(600, 80))).AddText(kit.Font, LoadingText, 56);
         loading.SetActive(false);
         levels.loading = loading;

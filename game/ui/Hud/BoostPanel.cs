@@ -16,16 +16,12 @@ public static class BoostPanel
     public const string WatchText = "FREE";
     public static readonly Vector2 Size = new(900, 540);
     private static readonly Vector2 FrameSize = new(220, 280);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>The hidden offer over its own dimming mask; <paramref name="itemPicture"/> gives the items' pictures.</summary>
     public static PanelBoost2Controller Build(GameObject root, HudPanelKit k, Func<string, Sprite?> itemPicture)
     {
         var kit = k.Kit;
-        var boost = root.CreateElement("PanelBoost", r => r.Fill());
-        boost.AddImage(null, color: Dim);
-        var panel = k.Panel(boost, "Panel", Title, Size);
-        panel.SetActive(true);
+        var (boost, panel) = k.Screen(root, "PanelBoost", "Panel", Title, Size, offset: Vector2.Zero);
 
         var shield = Slot(panel, k, TypeBoost.STAR, "SHIELD", kit.Sprite("ui/hud/star_big_filled"), 280, null);
         var flower = Slot(panel, k, TypeBoost.BULLET, "FLOWER", itemPicture("objects/flower"), 0, shield);

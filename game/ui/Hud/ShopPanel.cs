@@ -17,15 +17,11 @@ public static class ShopPanel
     public static readonly Vector2 Size = new(1000, 580);
     private static readonly Vector2 CardSize = new(300, 300);
     private static readonly Vector2 PriceSize = new(260, 60);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>The hidden shop; <paramref name="itemPicture"/> gives the picture of "objects/mushroom" and "objects/flower".</summary>
     public static PanelShopController Build(GameObject root, HudPanelKit k, Func<string, Sprite?> itemPicture)
     {
-        var shop = root.CreateElement("PanelShop", r => r.Fill());
-        shop.AddImage(null, color: Dim);
-        var panel = k.Panel(shop, "Panel", Title, Size);
-        panel.SetActive(true);
+        var (shop, panel) = k.Screen(root, "PanelShop", "Panel", Title, Size, offset: Vector2.Zero);
 
         var balance = panel.CreateElement("Balance", r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(260, 56), new Vector2(0.5f, 0)));
         balance.AddImage(k.Kit.Sprite("ui/panel_inner"), UIImageType.Sliced);
