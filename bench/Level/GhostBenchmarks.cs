@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kesto.Engine;
+using Kesto.Game.Data;
 using Kesto.Game.Scenes;
 
 namespace Kesto.Bench.Level;
@@ -60,7 +61,7 @@ public class GhostBenchmarks
             StartLevel = 1,
             Input = input,
             GhostDirectory = ghosts,
-            Analytics = new SilentAnalytics(),
+            Analytics = SilentAnalytics.Instance,
         }.Build();
         var runner = new HeadlessRunner(loop, Replay.FrameSeconds, input);
         loop.LoadSceneNow(GameScene.Name);

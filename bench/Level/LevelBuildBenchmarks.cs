@@ -2,15 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Kesto.Engine;
 using Kesto.Engine.Storage;
+using Kesto.Engine;
 using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Level;
-using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
-using Kesto.Tiled;
+using Kesto.Game.Scenes;
 using Kesto.Tiled.Tmx;
+using Kesto.Tiled;
 
 namespace Kesto.Bench.Level;
 
@@ -31,7 +31,7 @@ public class LevelBuildBenchmarks
     private LevelTemplates _templates = null!;
     private LevelContent _content = null!;
     private readonly KeyValueStore _store = KeyValueStore.InMemory();
-    private readonly IAnalyticsLogger _analytics = new SilentAnalytics();
+    private readonly IAnalyticsLogger _analytics = SilentAnalytics.Instance;
 
     [GlobalSetup]
     public void Setup()

@@ -1,12 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Kesto.Engine;
 using Kesto.Engine.Storage;
+using Kesto.Engine;
 using Kesto.Game.Common;
+using Kesto.Game.Data;
 using Kesto.Game.Flow;
 using Kesto.Game.Objects;
-using Kesto.Game.Scenes;
 using Kesto.Game.Scenes.Templates;
+using Kesto.Game.Scenes;
 using T = Kesto.Game.Scenes.Templates.TemplateValues;
 
 namespace Kesto.Bench.Level;
@@ -29,7 +30,7 @@ public class PickUpFrameBenchmarks
     {
         Log.Sink = static (_, _) => { };
         var templates = LevelTemplates.Load(new ContentLibrary(BenchPaths.Content));
-        _loop = new GameSessionBuilder { Store = KeyValueStore.InMemory(), Analytics = new SilentAnalytics() }.Build();
+        _loop = new GameSessionBuilder { Store = KeyValueStore.InMemory(), Analytics = SilentAnalytics.Instance }.Build();
         var scene = _loop.ActiveScene;
 
         // Two rows of ground tiles, a wall of tiles every 30 columns for the mushrooms to turn at.

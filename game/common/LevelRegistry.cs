@@ -64,6 +64,13 @@ public sealed class LevelRegistry
     public CharacterBehavior? InputPlayer;
     public BriskController? InputController;
 
+    /// <summary>
+    /// <paramref name="player"/> went through the castle gate (which takes it out of the level alive),
+    /// or the level-clear screen shows (a boss's defeat): the one rule for a clear, for ghosts and the playtest bot alike.
+    /// </summary>
+    public bool PlayerThroughGate(CharacterBehavior? player) =>
+        player is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false } || UIManager?.Showing == ResultScreen.LevelClear;
+
     /// <summary>When on-screen controls show; the session builder sets it, the first touch turns Auto into Shown (TouchControls).</summary>
     public TouchControlsMode TouchControls = TouchControlsMode.Auto;
 

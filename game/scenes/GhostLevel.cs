@@ -49,7 +49,7 @@ public sealed class GhostLevel
                 Content = content,
                 Seed = Replay.Seed,
                 Store = store,
-                Analytics = Silent.Instance,
+                Analytics = SilentAnalytics.Instance,
                 StartLevel = recording.Level,
                 Input = recording.Input,
                 TouchControls = TouchControlsMode.Hidden,
@@ -83,8 +83,7 @@ public sealed class GhostLevel
     public static bool IsAtGate(GameLoop loop)
     {
         var level = LevelRegistry.Of(loop);
-        return level.InputPlayer is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false }
-            || level.UIManager?.Showing == Flow.ResultScreen.LevelClear;
+        return level.PlayerThroughGate(level.InputPlayer);
     }
 
     /// <summary>One frame of the ghost's level, up to the recording's last.</summary>
@@ -92,15 +91,5 @@ public sealed class GhostLevel
     {
         if (Finished) return;
         _runner.Run(1);
-    }
-
-    /// <summary>Analytics of a run nobody plays: dropped.</summary>
-    private sealed class Silent : IAnalyticsLogger
-    {
-        public static readonly Silent Instance = new();
-
-        public void LogEvent(string name) { }
-
-        public void LogEvent(string name, string parameter, int value) { }
     }
 }

@@ -47,7 +47,7 @@ public sealed class LevelSimulation
     public double Seconds => Frame * Replay.FrameSeconds;
 
     /// <summary>The player went through the castle gate (which takes it out of the level), or the level-clear screen shows (a boss's defeat).</summary>
-    public bool Cleared => Frame > 0 && (_player is { GameObject.ActiveSelf: false, BehaviorState.IsDead: false } || Level.UIManager?.Showing == ResultScreen.LevelClear);
+    public bool Cleared => Frame > 0 && Level.PlayerThroughGate(_player);
 
     /// <summary>The level's one life is gone (or the player is dying).</summary>
     public bool Lost => Frame > 0 && (Level.Heart < 1 || (_player?.BehaviorState.IsDead ?? true) || Level.UIManager?.Showing == ResultScreen.GameOver);
