@@ -74,6 +74,12 @@ public sealed class UIManager : Behaviour, IUIBackHandler
     /// <summary>The level's time limit in seconds; the level builder may set the map's own.</summary>
     public float timeMax = DefaultTimeMax;
 
+    /// <summary>
+    /// The stars a clear earns now: the time left on the level's timer, rated; a clear without the
+    /// clock earns one star, so the stars stay a fair record.
+    /// </summary>
+    public int StarsForClearNow => _noLimitUsed ? 1 : StarRating.Stars(MathF.Max(0f, currentTimer), timeMax);
+
     /// <summary>Seconds left on the level's timer.</summary>
     public float currentTimer;
 
@@ -377,9 +383,7 @@ public sealed class UIManager : Behaviour, IUIBackHandler
         GoogleAds.InstanceIn(Loop).ShowBanner();
 
         float left = MathF.Max(0f, currentTimer);
-        StarsEarned = StarRating.Stars(left, timeMax);
-        // A clear without the clock earns one star, so the stars stay a fair record.
-        if (_noLimitUsed) StarsEarned = 1;
+        StarsEarned = StarsForClearNow;
         if (assistsText is not null) assistsText.Text = GameSettings.AssistsText(_slowestSpeed, _noLimitUsed);
         if (starImg is not null) starImg.Sprite = starSpr[StarsEarned - 1];
         LevelProgress.RecordClear(PlayerStore.Current, StarsEarned);

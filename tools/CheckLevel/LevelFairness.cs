@@ -24,6 +24,8 @@ public sealed class LevelFairness
     private readonly TmxMap _map;
     private readonly bool[,] _solid;
     private readonly int _cols, _rows;
+    // A finite map with a tile size: the only kind whose ground can be read.
+    private readonly bool _usable;
     private readonly Action<FindingKind, int, TmxLayer?, TmxObject?, string> _add;
 
     public LevelFairness(TmxMap map, Action<FindingKind, int, TmxLayer?, TmxObject?, string> add)
@@ -33,7 +35,8 @@ public sealed class LevelFairness
         _cols = Math.Clamp(map.Width, 0, 1 << 14);
         _rows = Math.Clamp(map.Height, 0, 1 << 10);
         _solid = new bool[_cols, _rows];
-        if (map.Infinite || map.TileWidth <= 0 || map.TileHeight <= 0) return;
+        _usable = !map.Infinite && map.TileWidth > 0 && map.TileHeight > 0;
+        if (!_usable) return;
         foreach (var (obj, _) in Objects(V.PhysicsLayer))
         {
             if (obj.Type == V.NoColliderType || obj.Shape != TmxObjectShape.Rectangle) continue;
@@ -46,7 +49,7 @@ public sealed class LevelFairness
 
     public void CheckAll()
     {
-        if (_map.Infinite || _map.TileWidth <= 0 || _map.TileHeight <= 0) return;
+        if (!_usable) return;
         CheckStandingHeights();
         foreach (var (obj, layer) in Objects(V.CheckpointLayer))
             if (!GroundBelow(obj))
@@ -151,7 +154,8 @@ public sealed class LevelFairness
     public static string? TimeLimitProblem(float limit, double botSeconds)
     {
         double left = limit - botSeconds;
-        if (left >= StarRating.ThreeStarShare * limit) return null;
+        // Rated as the level-clear screen rates it.
+        if (StarRating.Stars((float)Math.Max(0, left), limit) == StarRating.Max) return null;
         return $"the playtest bot's best run takes {botSeconds:0.0} s, leaving {Math.Max(0, left):0.0} s of the {limit:0.#} s limit; three stars need {StarRating.ThreeStarShare:P0} left, so the limit should be at least {Math.Ceiling(botSeconds / (1 - StarRating.ThreeStarShare)):0} s";
     }
 }

@@ -59,7 +59,7 @@ public sealed class LevelSimulation
     /// The stars a clear now earns: the level-clear screen rates the time left on the level's
     /// timer, which stops at the castle gate.
     /// </summary>
-    public int Stars => Level.UIManager is { } ui ? StarRating.Stars(MathF.Max(0f, ui.currentTimer), ui.timeMax) : 0;
+    public int Stars => Level.UIManager?.StarsForClearNow ?? 0;
 
     public float PlayerX => _player?.Transform.Position.X ?? 0f;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kesto.Engine;
+using Kesto.Game.Level;
 using Kesto.Game.Scenes;
 using Kesto.PlaytestBot;
 
@@ -33,7 +34,12 @@ if (root is null)
 }
 var content = new ContentLibrary(root);
 if (levels.Count == 0)
-    for (int n = 1; File.Exists(Path.Combine(root, "Maps", $"Level{n}.tmx")); n++) levels.Add(n);
+{
+    // Every level the level select offers.
+    var maps = new LevelContent(content);
+    for (int n = 1, highest = maps.HighestLevel(); n <= highest; n++)
+        if (maps.HasLevel(n)) levels.Add(n);
+}
 Log.Sink = (isError, line) => { if (isError) Console.Error.WriteLine(line); };
 Directory.CreateDirectory(outDir);
 
