@@ -43,7 +43,8 @@ public sealed class BehaviourHandlersGenerator : IIncrementalGenerator
         bool stays = Declares(chain, "OnTriggerStay", ColliderName);
         bool triggers = Declares(chain, "OnTriggerEnter", ColliderName) || stays || Declares(chain, "OnTriggerExit", ColliderName);
         string name = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-        return $"{name}|{Bool(frame)}|{Bool(physics)}|{Bool(triggers)}|{Bool(stays)}";
+        // The row is the very line written into the table: a string compares by value, as the generator's cache needs.
+        return $"        global::Kesto.Engine.BehaviourHandlers.Add(typeof({name}), {Bool(frame)}, {Bool(physics)}, {Bool(triggers)}, {Bool(stays)});";
     }
 
     /// <summary>typeof() of it works from a file of its own assembly: no generics, nothing private on the way.</summary>
@@ -93,10 +94,7 @@ public sealed class BehaviourHandlersGenerator : IIncrementalGenerator
         code.AppendLine("    internal static void Register()");
         code.AppendLine("    {");
         foreach (var row in rows.Distinct().OrderBy(r => r, System.StringComparer.Ordinal))
-        {
-            var p = row.Split('|');
-            code.AppendLine($"        global::Kesto.Engine.BehaviourHandlers.Add(typeof({p[0]}), {p[1]}, {p[2]}, {p[3]}, {p[4]});");
-        }
+            code.AppendLine(row);
         code.AppendLine("    }");
         code.AppendLine("}");
         output.AddSource("BehaviourHandlerTable.g.cs", code.ToString());
