@@ -299,16 +299,14 @@ def level_functions():
     """Every levelN() that a layout module beside this script (levels_*.py) provides, by N.
     Each module holds a run of levels, so layouts for new levels drop in without touching this file."""
     import glob
-    import importlib.util
+    import importlib
     import re
     found = {}
     here = os.path.dirname(os.path.abspath(__file__))
     sys.path.insert(0, here)
     for path in sorted(glob.glob(os.path.join(here, 'levels_*.py'))):
         name = os.path.splitext(os.path.basename(path))[0]
-        module_spec = importlib.util.spec_from_file_location(name, path)
-        module = importlib.util.module_from_spec(module_spec)
-        module_spec.loader.exec_module(module)
+        module = importlib.import_module(name)
         for attr in dir(module):
             m = re.fullmatch(r'level(\d+)', attr)
             if m and callable(getattr(module, attr)):
@@ -330,4 +328,6 @@ def main():
 
 
 if __name__ == '__main__':
+    # The layouts import this script by name: let them find the copy already running instead of loading it again.
+    sys.modules.setdefault('make_levels', sys.modules['__main__'])
     main()
